@@ -1,0 +1,397 @@
+namespace Vyr.Engine;
+
+/// <summary>
+/// One running program: its scene tree, clock, scenes, routines, log, random generator and singletons.
+/// Several apps can live in one process (a server and two clients in a test); each frame runs with
+/// <see cref="Current"/> set to the app it belongs to.
+/// </summary>
+public sealed class App
+{
+    [ThreadStatic] private static App? current;
+
+    private readonly List<SceneObject> roots = new();
+    private readonly List<Behaviour?> behaviours = new();
+    private readonly List<Behaviour> pendingStart = new();
+    private readonly List<IFrameSystem> systems = new();
+    private readonly Dictionary<Type, object> singletons = new();
+    private readonly List<DelayedCall> delayed = new();
+    private readonly List<(SceneObject obj, double at)> pendingDestroy = new();
+    private readonly List<Component> pendingRemove = new();
+    private bool compactBehaviours;
+    private IClock clock;
+
+    public App(IClock? clock = null, string[]? commandLine = null)
+    {
+        this.clock = clock ?? new SimulatedClock();
+        CommandLine = commandLine ?? Array.Empty<string>();
+        Scenes = new SceneManager(this);
+        Routines = new RoutineRunner(this);
+        Context = new MainThreadContext(this);
+    }
+
+    /// <summary>The app whose frame is running, or that a caller entered.</summary>
+    public static App Current => current ?? throw new InvalidOperationException("No app is running on this thread.");
+    public static App? CurrentOrNull => current;
+
+    public FrameTime Time { get; } = new();
+    public SceneManager Scenes { get; }
+    public RoutineRunner Routines { get; }
+    public Log Log { get; } = new();
+    public GlobalRandom Random { get; } = new();
+    public MainThreadContext Context { get; }
+    public string[] CommandLine { get; set; }
+    public IClock Clock { get => clock; set => clock = value; }
+
+    /// <summary>Facts fixed when the program was built (for example "IsServer").</summary>
+    public Dictionary<string, string> BuildData { get; } = new(StringComparer.Ordinal);
+
+    public bool QuitRequested { get; private set; }
+    public int ExitCode { get; private set; }
+    public event Action? Quitting;
+
+    public void Quit(int exitCode = 0)
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        ExitCode = exitCode;
+        Quitting?.Invoke();
+    }
+
+    // ---- singletons ----
+
+    public T? Get<T>() where T : class => singletons.TryGetValue(typeof(T), out var v) ? (T)v : null;
+    public T GetOrCreate<T>(Func<T> create) where T : class
+    {
+        if (singletons.TryGetValue(typeof(T), out var v)) return (T)v;
+        var made = create();
+        singletons[typeof(T)] = made;
+        return made;
+    }
+    public void Set<T>(T? value) where T : class
+    {
+        if (value == null) singletons.Remove(typeof(T)); else singletons[typeof(T)] = value;
+    }
+
+    // ---- systems ----
+
+    public T AddSystem<T>(T system) where T : IFrameSystem
+    {
+        systems.Add(system);
+        systems.Sort((a, b) => a.Stage.CompareTo(b.Stage));
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : class, IFrameSystem => systems.OfType<T>().FirstOrDefault();
+    public void RemoveSystem(IFrameSystem system) => systems.Remove(system);
+
+    // ---- entering ----
+
+    /// <summary>Makes this the current app (and its context the synchronization context) until disposed.</summary>
+    public IDisposable Enter() => new Scope(this);
+
+    private sealed class Scope : IDisposable
+    {
+        private readonly App? previousApp;
+        private readonly SynchronizationContext? previousContext;
+        private bool disposed;
+        public Scope(App app)
+        {
+            previousApp = current;
+            previousContext = SynchronizationContext.Current;
+            current = app;
+            SynchronizationContext.SetSynchronizationContext(app.Context);
+        }
+        public void Dispose()
+        {
+            if (disposed) return;
+            disposed = true;
+            current = previousApp;
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
+
+    // ---- the frame ----
+
+    /// <summary>Runs one frame with the next delta of the clock.</summary>
+    public void Step() => Step(clock.NextDelta(Time));
+
+    public void Step(float delta)
+    {
+        using var scope = Enter();
+        Time.Advance(delta);
+        Scenes.RunFrameStart();
+        RunSystems(FrameStage.Input);
+        RunSystems(FrameStage.NetworkReceive);
+        Context.Drain();
+        RunStarts();
+        RunUpdates(late: false);
+        Routines.RunFrame();
+        RunSystems(FrameStage.Tweens);
+        RunUpdates(late: true);
+        RunDelayed();
+        RunSystems(FrameStage.Draw);
+        RunSystems(FrameStage.NetworkSend);
+        if (compactBehaviours) CompactBehaviours();
+    }
+
+    /// <summary>Steps frames until the given seconds of unscaled time have passed.</summary>
+    public void RunFor(double seconds)
+    {
+        double end = Time.UnscaledTime + seconds - 1e-6;
+        while (Time.UnscaledTime < end && !QuitRequested) Step();
+    }
+
+    /// <summary>Steps frames until the condition holds (checked before each frame) or the time runs out.</summary>
+    public bool RunUntil(Func<bool> condition, double maxSeconds)
+    {
+        double end = Time.UnscaledTime + maxSeconds;
+        while (true)
+        {
+            using (Enter()) { if (condition()) return true; }
+            if (Time.UnscaledTime >= end || QuitRequested) return false;
+            Step();
+        }
+    }
+
+    private void RunSystems(FrameStage stage)
+    {
+        foreach (var s in systems)
+        {
+            if (s.Stage != stage) continue;
+            try { s.RunFrame(this); }
+            catch (Exception e) { Log.Exception(e, $"{s.GetType().Name} failed"); }
+        }
+    }
+
+    private void RunStarts()
+    {
+        // Starts called while starting (objects made in Start) run in the same pass.
+        for (int i = 0; i < pendingStart.Count; i++)
+        {
+            var b = pendingStart[i];
+            if (b.started || b.IsDestroyed || !b.IsActiveAndEnabled) continue;
+            b.started = true;
+            Guard(b, "Start", b.CallStart);
+        }
+        pendingStart.RemoveAll(b => b.started || b.IsDestroyed);
+    }
+
+    private void RunUpdates(bool late)
+    {
+        int count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b == null || !b.started || !b.IsActiveAndEnabled) continue;
+            if (late) { if (b.HasLateUpdate) Guard(b, "LateUpdate", b.CallLateUpdate); }
+            else if (b.HasUpdate) Guard(b, "Update", b.CallUpdate);
+        }
+    }
+
+    private void Guard(Behaviour b, string what, Action call)
+    {
+        try { call(); }
+        catch (Exception e) { Log.Exception(e, $"{what} of {b.GetType().Name} on {b.SceneObject.Name}"); }
+    }
+
+    // ---- delayed calls ----
+
+    private sealed record DelayedCall(double At, Action Action, object? Owner);
+
+    /// <summary>Runs an action once the given scaled seconds have passed, in the delayed-work stage.</summary>
+    public void Delay(double seconds, Action action, object? owner = null) => delayed.Add(new DelayedCall(Time.Time + seconds, action, owner));
+
+    public void CancelDelayed(object owner) => delayed.RemoveAll(d => d.Owner == owner);
+
+    private void RunDelayed()
+    {
+        if (delayed.Count > 0)
+        {
+            var due = delayed.Where(d => d.At <= Time.Time + 1e-6).ToList();
+            foreach (var d in due)
+            {
+                delayed.Remove(d);
+                try { d.Action(); } catch (Exception e) { Log.Exception(e, "Delayed call failed"); }
+            }
+        }
+        if (pendingRemove.Count > 0)
+        {
+            var removing = pendingRemove.ToArray();
+            pendingRemove.Clear();
+            foreach (var c in removing) RemoveNow(c);
+        }
+        if (pendingDestroy.Count > 0)
+        {
+            var due = pendingDestroy.Where(p => p.at <= Time.Time + 1e-6).ToList();
+            foreach (var p in due) pendingDestroy.Remove(p);
+            foreach (var p in due) if (!p.obj.IsDestroyed) DestroyNow(p.obj);
+        }
+    }
+
+    // ---- object registry (called by SceneObject) ----
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    internal void Register(SceneObject obj) => roots.Add(obj);
+    internal void AddRoot(SceneObject obj) { if (!roots.Contains(obj)) roots.Add(obj); }
+    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+    internal int RootIndex(SceneObject obj) => roots.IndexOf(obj);
+    internal void SetRootIndex(SceneObject obj, int index)
+    {
+        roots.Remove(obj);
+        roots.Insert(Math.Clamp(index, 0, roots.Count), obj);
+    }
+
+    /// <summary>Every live object, roots in order, depth first.</summary>
+    public IEnumerable<SceneObject> AllObjects() => roots.ToArray().SelectMany(r => r.SelfAndDescendants());
+
+    /// <summary>Finds an active object by name, or by path from a root ("Player/Avatar").</summary>
+    public SceneObject? Find(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            var parts = nameOrPath.Split('/', 2);
+            foreach (var r in roots)
+                if (r.Name == parts[0] && r.ActiveInHierarchy && r.Find(parts[1]) is { } hit && hit.ActiveInHierarchy) return hit;
+            foreach (var o in AllObjects())
+                if (o.Name == parts[0] && o.ActiveInHierarchy && o.Find(parts[1]) is { } hit && hit.ActiveInHierarchy) return hit;
+            return null;
+        }
+        return AllObjects().FirstOrDefault(o => o.Name == nameOrPath && o.ActiveInHierarchy);
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
+        AllObjects().Where(o => includeInactive || o.ActiveInHierarchy).Select(o => o.GetComponent<T>()).FirstOrDefault(c => c != null);
+
+    public IEnumerable<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
+        AllObjects().Where(o => includeInactive || o.ActiveInHierarchy).SelectMany(o => o.GetComponents<T>());
+
+    internal void ComponentAdded(Component component)
+    {
+        if (component is not Behaviour b) return;
+        b.appIndex = behaviours.Count;
+        behaviours.Add(b);
+        if (b.SceneObject.ActiveInHierarchy) Activate(b);
+    }
+
+    internal void RefreshBehaviour(Behaviour b)
+    {
+        if (b.IsDestroyed) return;
+        if (b.SceneObject.ActiveInHierarchy && !b.awoken) { Activate(b); return; }
+        bool shouldBeOn = b.IsActiveAndEnabled;
+        if (shouldBeOn && !b.enabledCallbackDone)
+        {
+            b.enabledCallbackDone = true;
+            Guard(b, "OnEnable", b.CallOnEnable);
+            if (!b.started) pendingStart.Add(b);
+        }
+        else if (!shouldBeOn && b.enabledCallbackDone)
+        {
+            b.enabledCallbackDone = false;
+            Guard(b, "OnDisable", b.CallOnDisable);
+        }
+    }
+
+    private void Activate(Behaviour b)
+    {
+        if (!b.awoken)
+        {
+            b.awoken = true;
+            Guard(b, "Awake", b.CallAwake);
+            if (b.IsDestroyed) return;
+        }
+        if (b.IsActiveAndEnabled && !b.enabledCallbackDone)
+        {
+            b.enabledCallbackDone = true;
+            Guard(b, "OnEnable", b.CallOnEnable);
+            if (!b.started) pendingStart.Add(b);
+        }
+    }
+
+    internal void HierarchyActivityChanged(SceneObject obj)
+    {
+        bool active = obj.ActiveInHierarchy;
+        if (!active) Routines.StopAllOf(obj);
+        foreach (var o in obj.SelfAndDescendants().ToArray())
+            foreach (var c in o.ComponentList.ToArray())
+                if (c is Behaviour b && !c.removed) RefreshBehaviour(b);
+    }
+
+    internal void ScheduleDestroy(SceneObject obj, float delay) => pendingDestroy.Add((obj, Time.Time + delay));
+    internal void ScheduleRemove(Component c) { if (!pendingRemove.Contains(c)) pendingRemove.Add(c); }
+
+    /// <summary>Raised for each object as it is destroyed, before its components are told.</summary>
+    public event Action<SceneObject>? ObjectDestroyed;
+
+    internal void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        var subtree = obj.SelfAndDescendants().ToArray();
+        Routines.StopAllOf(obj);
+        foreach (var o in subtree)
+            foreach (var c in o.ComponentList.ToArray())
+                if (c is Behaviour b && b.enabledCallbackDone) { b.enabledCallbackDone = false; Guard(b, "OnDisable", b.CallOnDisable); }
+        foreach (var o in subtree)
+            foreach (var c in o.ComponentList.ToArray())
+                if (c is Behaviour b && b.awoken) Guard(b, "OnDestroy", b.CallOnDestroy);
+        obj.DetachForDestroy();
+        foreach (var o in subtree)
+        {
+            o.IsDestroyed = true;
+            ObjectDestroyed?.Invoke(o);
+            foreach (var c in o.ComponentList)
+            {
+                c.OnRemoved();
+                if (c is Behaviour b) { CancelDelayed(b); ForgetBehaviour(b); }
+            }
+        }
+    }
+
+    private void RemoveNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b)
+        {
+            Routines.StopAll(b);
+            if (b.enabledCallbackDone) { b.enabledCallbackDone = false; Guard(b, "OnDisable", b.CallOnDisable); }
+            if (b.awoken) Guard(b, "OnDestroy", b.CallOnDestroy);
+            CancelDelayed(b);
+            ForgetBehaviour(b);
+        }
+        c.removed = true;
+        c.OnRemoved();
+        c.SceneObject.RemoveComponentEntry(c);
+    }
+
+    private void ForgetBehaviour(Behaviour b)
+    {
+        if (b.appIndex >= 0 && b.appIndex < behaviours.Count && behaviours[b.appIndex] == b)
+        {
+            behaviours[b.appIndex] = null;
+            compactBehaviours = true;
+        }
+        b.appIndex = -1;
+    }
+
+    private void CompactBehaviours()
+    {
+        compactBehaviours = false;
+        int w = 0;
+        for (int r = 0; r < behaviours.Count; r++)
+        {
+            var b = behaviours[r];
+            if (b == null) continue;
+            b.appIndex = w;
+            behaviours[w++] = b;
+        }
+        behaviours.RemoveRange(w, behaviours.Count - w);
+    }
+
+    /// <summary>Destroys every object that is not kept across scene loads.</summary>
+    internal void DestroySceneObjects()
+    {
+        foreach (var r in roots.ToArray())
+            if (!r.KeepAcrossScenes) DestroyNow(r);
+        pendingDestroy.RemoveAll(p => p.obj.IsDestroyed);
+    }
+}
