@@ -38,6 +38,7 @@ public sealed class App
     public RoutineRunner Routines { get; }
     public Log Log { get; } = new();
     public GlobalRandom Random { get; } = new();
+    public Resources Resources { get; set; } = new();
     public MainThreadContext Context { get; }
     public string[] CommandLine { get; set; }
     public IClock Clock { get => clock; set => clock = value; }
