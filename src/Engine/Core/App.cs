@@ -5,7 +5,7 @@ namespace Vyr.Engine;
 /// Several apps can live in one process (a server and two clients in a test); each frame runs with
 /// <see cref="Current"/> set to the app it belongs to.
 /// </summary>
-public sealed class App
+public sealed partial class App
 {
     [ThreadStatic] private static App? current;
 
