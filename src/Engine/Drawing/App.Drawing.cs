@@ -1,0 +1,18 @@
+using Vyr.Engine.Drawing;
+
+namespace Vyr.Engine;
+
+public sealed partial class App
+{
+    private IRenderer? renderer;
+
+    /// <summary>What this app draws with: the window's renderer in the window host, else a headless one that keeps sizes.</summary>
+    public IRenderer Renderer
+    {
+        get => renderer ??= new HeadlessRenderer(FontSet.For(Resources));
+        set => renderer = value;
+    }
+
+    /// <summary>Screen canvases and other layers drawn over the world.</summary>
+    public ScreenLayers ScreenLayers { get; } = new();
+}

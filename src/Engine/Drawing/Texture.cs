@@ -1,0 +1,119 @@
+using System.Collections.Concurrent;
+using Raylib_cs;
+
+namespace Vyr.Engine.Drawing;
+
+/// <summary>
+/// A picture decoded to RGBA pixels on the CPU, so its size is known without a window. The window host uploads it
+/// to the GPU the first time it is drawn.
+/// </summary>
+public sealed class Texture : IDisposable
+{
+    private static readonly Lazy<Texture> white = new(() => FromPixels(1, 1, new[] { Color.White }, "White"));
+    internal static readonly ConcurrentQueue<(object owner, uint id)> ReleasedGpu = new();
+
+    private readonly byte[] rgba;
+
+    private Texture(string name, int width, int height, byte[] rgba)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        this.rgba = rgba;
+    }
+
+    ~Texture() => ReleaseGpu();
+
+    /// <summary>A 1x1 white texture, for tinted solid quads.</summary>
+    public static Texture White => white.Value;
+
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public TextureWrap Wrap { get; set; } = TextureWrap.Clamp;
+    public bool IsDisposed { get; private set; }
+
+    // Set by the window renderer that uploaded the pixels; the owner tells contexts apart.
+    internal Raylib_cs.Texture2D Gpu;
+    internal object? GpuOwner;
+    internal TextureWrap GpuWrap;
+
+    internal ReadOnlySpan<byte> Rgba => rgba;
+
+    /// <summary>Reads a PNG or JPG file.</summary>
+    public static Texture FromFile(string path) => FromBytes(File.ReadAllBytes(path), Path.GetFileNameWithoutExtension(path));
+
+    /// <summary>Decodes PNG or JPG bytes (a file or a download); anything else is refused with an <see cref="InvalidDataException"/>.</summary>
+    public static Texture FromBytes(byte[] data, string name = "picture")
+    {
+        string type = SniffType(data) ?? throw new InvalidDataException($"{name} is not a PNG or JPG picture.");
+        var image = Raylib.LoadImageFromMemory(type, data);
+        try
+        {
+            unsafe
+            {
+                if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+                    throw new InvalidDataException($"{name} could not be decoded as {type.TrimStart('.').ToUpperInvariant()}.");
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                var pixels = new byte[image.Width * image.Height * 4];
+                new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+                return new Texture(name, image.Width, image.Height, pixels);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Makes a texture from generated pixels, rows from the top.</summary>
+    public static Texture FromPixels(int width, int height, Color[] pixels, string name = "generated")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        if (pixels.Length != width * height) throw new ArgumentException($"Expected {width * height} pixels, got {pixels.Length}.", nameof(pixels));
+        var rgba = new byte[pixels.Length * 4];
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            var c = pixels[i];
+            rgba[i * 4] = ToByte(c.R);
+            rgba[i * 4 + 1] = ToByte(c.G);
+            rgba[i * 4 + 2] = ToByte(c.B);
+            rgba[i * 4 + 3] = ToByte(c.A);
+        }
+        return new Texture(name, width, height, rgba);
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) throw new ArgumentOutOfRangeException(nameof(x), $"({x}, {y}) is outside {Width}x{Height}.");
+        int i = (y * Width + x) * 4;
+        return Color.FromBytes(rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]);
+    }
+
+    /// <summary>Frees the GPU copy (at the window's next frame); the texture is not drawn afterwards.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        ReleaseGpu();
+        GC.SuppressFinalize(this);
+    }
+
+    public override string ToString() => $"{Name} ({Width}x{Height})";
+
+    private void ReleaseGpu()
+    {
+        if (GpuOwner != null && Gpu.Id != 0) ReleasedGpu.Enqueue((GpuOwner, Gpu.Id));
+        GpuOwner = null;
+        Gpu = default;
+    }
+
+    internal static byte ToByte(float channel) => (byte)Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);
+
+    private static string? SniffType(byte[] data)
+    {
+        if (data.Length >= 8 && data[0] == 0x89 && data[1] == (byte)'P' && data[2] == (byte)'N' && data[3] == (byte)'G') return ".png";
+        if (data.Length >= 3 && data[0] == 0xFF && data[1] == 0xD8 && data[2] == 0xFF) return ".jpg";
+        return null;
+    }
+}
