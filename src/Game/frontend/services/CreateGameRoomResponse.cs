@@ -1,0 +1,3 @@
+namespace Quenvale;
+
+public sealed record CreateGameRoomResponse(bool IsOk, CreateGameRoomSuccessResponse Success, ErrorResponse Error);

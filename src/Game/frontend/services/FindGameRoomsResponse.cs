@@ -1,0 +1,3 @@
+namespace Quenvale;
+
+public sealed record FindGameRoomsResponse(bool IsOk, FindGameRoomsSuccessResponse Success, ErrorResponse Error);

@@ -1,0 +1,3 @@
+namespace Quenvale;
+
+public sealed record JoinGameRoomResponse(bool IsOk, JoinGameRoomSuccessResponse Success, ErrorResponse Error);

@@ -1,0 +1,3 @@
+namespace Quenvale;
+
+public sealed record RegistrationResponse(bool IsOk, ErrorResponse Error);

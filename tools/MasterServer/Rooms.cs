@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Security.Cryptography;
+using Microsoft.Extensions.Options;
+
+namespace Vyr.Tools.MasterServer;
+
+/// <summary>The open rooms, each backed by a game-server process that lives until it quits by itself.</summary>
+public sealed class Rooms : IDisposable
+{
+    private readonly object gate = new();
+    private readonly Dictionary<string, Room> rooms = new(StringComparer.Ordinal);
+    private readonly MasterServerOptions options;
+    private readonly ILogger<Rooms> log;
+    private bool disposed;
+
+    public Rooms(IOptions<MasterServerOptions> options, ILogger<Rooms> log)
+    {
+        this.options = options.Value;
+        this.log = log;
+    }
+
+    /// <summary>Raised on every count report that was accepted: the room and its new player count.</summary>
+    public event Action<Room, int>? Reported;
+
+    /// <summary>Raised when a room's game server has exited and the room is gone: the room and the exit code.</summary>
+    public event Action<Room, int>? Closed;
+
+    /// <summary>Starts a game server for a new room; the room, or null with the reason.</summary>
+    public (Room? room, string? error) Create(string name, int maxPlayers, string reportUrl)
+    {
+        if (string.IsNullOrEmpty(options.GameServerPath) || !File.Exists(options.GameServerPath))
+            return (null, "No game server program is configured.");
+
+        var room = new Room(NewId(9), NewId(24), name, maxPlayers, FreePort());
+        var start = new ProcessStartInfo(Path.GetFullPath(options.GameServerPath))
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = Path.GetDirectoryName(Path.GetFullPath(options.GameServerPath))!,
+        };
+        // Passed as separate arguments, never through a shell.
+        start.ArgumentList.Add(room.Port.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        start.ArgumentList.Add(room.Id);
+        start.ArgumentList.Add(room.InternalId);
+        start.Environment["VYR_MASTER_URL"] = reportUrl;
+
+        var process = new Process { StartInfo = start, EnableRaisingEvents = true };
+        process.OutputDataReceived += (_, e) => { if (e.Data != null) room.AddOutput(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) room.AddOutput(e.Data); };
+        process.Exited += (_, _) => OnExited(room);
+        room.Process = process;
+        lock (gate) rooms[room.Id] = room;
+        try
+        {
+            process.Start();
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            lock (gate) rooms.Remove(room.Id);
+            log.LogError("Game server could not be started: {Message}", e.Message);
+            return (null, "The game server could not be started.");
+        }
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        log.LogInformation("Room {Id} \"{Name}\" started on port {Port} (process {Pid})", room.Id, room.Name, room.Port, process.Id);
+        return (room, null);
+    }
+
+    public IReadOnlyList<Room> List() { lock (gate) return rooms.Values.ToArray(); }
+
+    public Room? Find(string id) { lock (gate) return rooms.TryGetValue(id, out var room) ? room : null; }
+
+    /// <summary>Takes a game server's player count; false when the id pair names no room.</summary>
+    public bool Report(string id, string internalId, int numPlayers)
+    {
+        var room = Find(id);
+        if (room == null || !CryptographicOperations.FixedTimeEquals(
+                System.Text.Encoding.UTF8.GetBytes(internalId), System.Text.Encoding.UTF8.GetBytes(room.InternalId)))
+            return false;
+        room.NumPlayers = numPlayers;
+        log.LogInformation("Room {Id} has {Count} players", room.Id, numPlayers);
+        Reported?.Invoke(room, numPlayers);
+        return true;
+    }
+
+    private void OnExited(Room room)
+    {
+        lock (gate) rooms.Remove(room.Id);
+        int code = room.Process!.ExitCode;
+        log.LogInformation("Room {Id} closed (exit code {Code})", room.Id, code);
+        Closed?.Invoke(room, code);
+    }
+
+    private static string NewId(int bytes) => Accounts.Base64Url(RandomNumberGenerator.GetBytes(bytes));
+
+    private static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    /// <summary>Ends every game server still running when the master server stops.</summary>
+    public void Dispose()
+    {
+        Room[] left;
+        lock (gate)
+        {
+            if (disposed) return;
+            disposed = true;
+            left = rooms.Values.ToArray();
+        }
+        foreach (var room in left)
+        {
+            try { if (room.Process is { HasExited: false } p) p.Kill(entireProcessTree: true); }
+            catch (InvalidOperationException) { }
+        }
+    }
+}
