@@ -13,6 +13,7 @@ public sealed partial class App
     private readonly List<Behaviour?> behaviours = new();
     private readonly List<Behaviour> pendingStart = new();
     private readonly List<IFrameSystem> systems = new();
+    private IFrameSystem[] systemOrder = Array.Empty<IFrameSystem>();
     private readonly Dictionary<Type, object> singletons = new();
     private readonly List<DelayedCall> delayed = new();
     private readonly List<(SceneObject obj, double at)> pendingDestroy = new();
@@ -75,15 +76,21 @@ public sealed partial class App
 
     // ---- systems ----
 
+    /// <summary>Adds a system after those already at its stage. Safe to call while a frame runs.</summary>
     public T AddSystem<T>(T system) where T : IFrameSystem
     {
-        systems.Add(system);
-        systems.Sort((a, b) => a.Stage.CompareTo(b.Stage));
+        systems.Insert(systems.FindLastIndex(s => s.Stage <= system.Stage) + 1, system);
+        systemOrder = systems.ToArray();
         return system;
     }
 
     public T? GetSystem<T>() where T : class, IFrameSystem => systems.OfType<T>().FirstOrDefault();
-    public void RemoveSystem(IFrameSystem system) => systems.Remove(system);
+
+    public void RemoveSystem(IFrameSystem system)
+    {
+        systems.Remove(system);
+        systemOrder = systems.ToArray();
+    }
 
     // ---- entering ----
 
@@ -156,7 +163,8 @@ public sealed partial class App
 
     private void RunSystems(FrameStage stage)
     {
-        foreach (var s in systems)
+        // A snapshot, so a system added or removed by a running one (a click that starts the first tween) takes effect next time.
+        foreach (var s in systemOrder)
         {
             if (s.Stage != stage) continue;
             try { s.RunFrame(this); }
