@@ -1,0 +1,74 @@
+using System.Net;
+using System.Text.Json;
+using Vyr.Tests.frontend.services;
+
+namespace Vyr.Tests.tools.MasterServer;
+
+/// <summary>The stand-in's own rules: who may report a room's count, and that a room goes with its process.</summary>
+public sealed class MasterServerTests : IAsyncLifetime
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("vyr-master-").FullName;
+    private readonly HttpClient http = new();
+    private StandInMasterServer master = null!;
+
+    public Task InitializeAsync()
+    {
+        // The room program waits until the file "quit" appears beside it, then exits like an emptied game server.
+        var program = Path.Combine(folder, "room");
+        File.WriteAllText(program, "#!/bin/sh\nwhile [ ! -e quit ]; do sleep 0.05; done\n");
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(program, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        master = StandInMasterServer.Start(program);
+        return Task.CompletedTask;
+    }
+
+    public async Task DisposeAsync()
+    {
+        await master.DisposeAsync();
+        http.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private async Task<(HttpStatusCode status, JsonElement body)> Post(string path, string? token, params (string, string)[] form)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(master.Url, path))
+        {
+            Content = new FormUrlEncodedContent(form.Select(f => new KeyValuePair<string, string>(f.Item1, f.Item2))),
+        };
+        if (token != null) request.Headers.Authorization = new("Bearer", token);
+        using var response = await http.SendAsync(request);
+        string text = await response.Content.ReadAsStringAsync();
+        return (response.StatusCode, text.Length == 0 ? default : JsonDocument.Parse(text).RootElement.Clone());
+    }
+
+    [Fact]
+    public async Task OnlyTheRoomsOwnGameServerMayReportItsCountAndTheRoomEndsWithItsProcess()
+    {
+        Assert.Equal(HttpStatusCode.OK, (await Post("register", null, ("email", "f@example.com"), ("username", "fay"), ("password", "pw"))).status);
+        string token = (await Post("login", null, ("username", "fay"), ("password", "pw"))).body.GetProperty("token").GetString()!;
+
+        Assert.Equal(HttpStatusCode.Unauthorized, (await Post("create_game_room", null, ("name", "r"), ("max_players", "2"))).status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await Post("create_game_room", token, ("name", "r"), ("max_players", "two"))).status);
+        var (status, created) = await Post("create_game_room", token, ("name", "r"), ("max_players", "2"));
+        Assert.Equal(HttpStatusCode.OK, status);
+        var room = Assert.Single(master.Rooms.List());
+        Assert.Equal(created.GetProperty("port").GetInt32(), room.Port);
+
+        var closed = new TaskCompletionSource<int>();
+        master.Rooms.Closed += (_, code) => closed.TrySetResult(code);
+
+        Assert.Equal(HttpStatusCode.NotFound, (await Post("update_game_room", null, ("id", room.Id), ("internal_id", "guess"), ("num_players", "2"))).status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await Post("update_game_room", null, ("id", room.Id), ("internal_id", room.InternalId), ("num_players", "-1"))).status);
+        Assert.Equal(0, room.NumPlayers);
+        Assert.Equal(HttpStatusCode.OK, (await Post("update_game_room", null, ("id", room.Id), ("internal_id", room.InternalId), ("num_players", "2"))).status);
+        Assert.Equal(2, room.NumPlayers);
+
+        var full = await Post("join_game_room", token, ("room_id", room.Id));
+        Assert.Equal(HttpStatusCode.Conflict, full.status);
+        Assert.Equal("Room full", full.body.GetProperty("title").GetString());
+
+        File.WriteAllText(Path.Combine(folder, "quit"), "");
+        Assert.Equal(0, await closed.Task.WaitAsync(TimeSpan.FromSeconds(20)));
+        Assert.Empty(master.Rooms.List());
+        Assert.Equal(HttpStatusCode.NotFound, (await Post("join_game_room", token, ("room_id", room.Id))).status);
+    }
+}
