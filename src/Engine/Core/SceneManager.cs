@@ -6,7 +6,6 @@ public sealed class SceneManager
     private readonly App app;
     private readonly Dictionary<string, Func<Scene>> registry = new(StringComparer.Ordinal);
     private readonly List<SceneLoad> loads = new();
-    private SceneLoad? pendingSwitch;
 
     internal SceneManager(App app) => this.app = app;
 
@@ -26,8 +25,9 @@ public sealed class SceneManager
     public SceneLoad Load(string name) => LoadAsync(name, allowActivation: true);
 
     /// <summary>
-    /// Starts a background load. Its progress reaches 0.9 on the next frame and holds there until
-    /// activation is allowed; the switch then happens at the start of a frame.
+    /// Starts a background load. Its progress reaches 0.9 at the start of the next frame and holds there until
+    /// activation is allowed; the switch then happens at the start of the next frame after that (or of that same
+    /// frame when activation was allowed from the beginning), and the load is done.
     /// </summary>
     public SceneLoad LoadAsync(string name, bool allowActivation = true)
     {
@@ -42,23 +42,16 @@ public sealed class SceneManager
 
     internal void RunFrameStart()
     {
-        if (pendingSwitch != null)
-        {
-            var load = pendingSwitch;
-            pendingSwitch = null;
-            Activate(load.SceneName);
-            load.Complete();
-        }
-        foreach (var load in loads.ToArray())
-        {
-            if (load.Progress < 0.9f) { load.Progress = 0.9f; continue; }
-            if (load.AllowSceneActivation && pendingSwitch == null)
-            {
-                loads.Remove(load);
-                // The switch itself happens at the start of the following frame, as a real load would.
-                pendingSwitch = load;
-            }
-        }
+        // A load's background part takes one frame; then it waits at 0.9 for its activation.
+        foreach (var load in loads)
+            if (load.Progress < 0.9f) load.Progress = 0.9f;
+        // One switch per frame, so loads started together each build their scene and complete in turn.
+        var due = loads.FirstOrDefault(l => l.AllowSceneActivation);
+        if (due == null) return;
+        loads.Remove(due);
+        try { Activate(due.SceneName); }
+        catch (Exception e) { app.Log.Exception(e, $"Scene \"{due.SceneName}\" failed to build"); }
+        due.Complete();
     }
 
     private void Activate(string name)
