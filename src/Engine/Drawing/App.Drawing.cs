@@ -5,6 +5,7 @@ namespace Vyr.Engine;
 public sealed partial class App
 {
     private IRenderer? renderer;
+    private WorldDrawList? world;
 
     /// <summary>What this app draws with: the window's renderer in the window host, else a headless one that keeps sizes.</summary>
     public IRenderer Renderer
@@ -15,4 +16,12 @@ public sealed partial class App
 
     /// <summary>Screen canvases and other layers drawn over the world.</summary>
     public ScreenLayers ScreenLayers { get; } = new();
+
+    /// <summary>The sorting layers world renderers are drawn in, back to front.</summary>
+    public SortingLayers SortingLayers { get; } = new();
+
+    /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera; null when there is none.</summary>
+    public Camera? MainCamera => World.MainCamera;
+
+    internal WorldDrawList World => world ??= new WorldDrawList();
 }

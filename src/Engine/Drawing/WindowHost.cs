@@ -1,0 +1,107 @@
+using Raylib_cs;
+
+namespace Vyr.Engine.Drawing;
+
+/// <summary>
+/// Runs an app in a native resizable window: its frames draw through the window's renderer in the draw stage.
+/// One window per process. <see cref="Run"/> paces frames on the real clock; <see cref="Step"/> runs one frame on
+/// whatever clock the app has (tests).
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string DefaultTitle = "Vyr";
+
+    private static WindowHost? open;
+
+    private readonly RaylibRenderer renderer;
+    private readonly IRenderer? previousRenderer;
+    private readonly DrawSystem drawSystem = new();
+    private bool closed;
+
+    private WindowHost(App app, RaylibRenderer renderer, IRenderer? previousRenderer)
+    {
+        App = app;
+        this.renderer = renderer;
+        this.previousRenderer = previousRenderer;
+        app.Renderer = renderer;
+        app.AddSystem(drawSystem);
+    }
+
+    public App App { get; }
+    public IRenderer Renderer => renderer;
+    public bool IsOpen => !closed;
+
+    /// <summary>Whether the player asked the window to close.</summary>
+    public bool CloseRequested => !closed && Raylib.WindowShouldClose();
+
+    /// <summary>The system clipboard's text.</summary>
+    public string ClipboardText
+    {
+        get => closed ? "" : Raylib.GetClipboardText_() ?? "";
+        set { if (!closed) Raylib.SetClipboardText(value ?? ""); }
+    }
+
+    /// <summary>Opens the window for an app; fails clearly when there is no display to open it on.</summary>
+    public static WindowHost Open(App app, int width = DefaultWidth, int height = DefaultHeight, string title = DefaultTitle)
+    {
+        if (open != null) throw new InvalidOperationException("A window is already open in this process.");
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("No display to open the window on: DISPLAY is not set (run under xvfb-run on a machine without a screen).");
+        var fonts = FontSet.For(app.Resources);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady())
+        {
+            Raylib.CloseWindow();
+            throw new InvalidOperationException("The window could not be opened (no usable OpenGL on this display).");
+        }
+        Raylib.SetWindowMinSize(320, 180);
+        // Escape belongs to the game, not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var previous = app.Renderer is RaylibRenderer ? null : app.Renderer;
+        open = new WindowHost(app, new RaylibRenderer(fonts), previous);
+        return open;
+    }
+
+    /// <summary>Runs one frame of the app, drawn into the window.</summary>
+    public void Step()
+    {
+        if (closed) throw new ObjectDisposedException(nameof(WindowHost));
+        App.Step();
+    }
+
+    /// <summary>Runs frames on the real clock at the app's target frame rate until the window closes or the app quits.</summary>
+    public int Run(CancellationToken cancel = default)
+    {
+        if (App.Clock is SimulatedClock) App.Clock = new RealClock();
+        int fps = -1;
+        while (!closed && !App.QuitRequested && !cancel.IsCancellationRequested && !Raylib.WindowShouldClose())
+        {
+            if (fps != App.Time.TargetFrameRate)
+            {
+                fps = App.Time.TargetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(1, fps));
+            }
+            Step();
+        }
+        return App.ExitCode;
+    }
+
+    /// <summary>Writes the last drawn frame to a PNG file at the given path.</summary>
+    public void SaveScreenshot(string path) => renderer.SaveScreenshot(path);
+
+    public void Dispose()
+    {
+        if (closed) return;
+        closed = true;
+        App.RemoveSystem(drawSystem);
+        if (previousRenderer != null) App.Renderer = previousRenderer;
+        renderer.Dispose();
+        Raylib.CloseWindow();
+        open = null;
+    }
+}

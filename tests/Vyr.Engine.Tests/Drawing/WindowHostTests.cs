@@ -1,0 +1,84 @@
+using System.Numerics;
+using Vyr.Engine.Drawing;
+
+namespace Vyr.Engine.Tests.Drawing;
+
+[Collection(WindowCollection.Name)]
+public class WindowHostTests
+{
+    private static readonly Color Background = Color.FromBytes(20, 24, 40);
+
+    private sealed class Overlay : IScreenLayer
+    {
+        public int SortOrder => 0;
+        public void Draw(IRenderer r)
+        {
+            r.DrawText("Vyr Engine", new Vector2(100, 400), 64, Color.White);
+            r.PushClip(new Rect(800, 100, 100, 50));
+            r.FillRect(new Rect(700, 0, 500, 500), Color.Green);
+            r.PopClip();
+            r.FillRoundedRect(new Rect(800, 500, 200, 100), 20, Color.Blue);
+        }
+    }
+
+    [Fact]
+    public void TheWindowDrawsTheWorldAndScreenLayersIntoAScreenshot()
+    {
+        var app = new App();
+        using var host = WindowHost.Open(app);
+        Assert.Equal((1280, 720), (host.Renderer.Width, host.Renderer.Height));
+
+        var camera = new SceneObject(app, "Main Camera") { Tag = Camera.MainTag, LocalPosition = new Vector3(0, 0, -10) }.AddComponent<Camera>();
+        camera.BackgroundColor = Background;
+        // 100 pixels per unit on a 1280x720 view of half-height 5: one unit is 72 pixels; this square spans 72.
+        var sprite = new SceneObject(app, "Card") { LocalPosition = new Vector3(-4, 2, 0) }.AddComponent<SpriteRenderer>();
+        sprite.Sprite = Sprite.Create(Texture.FromPixels(100, 100, Enumerable.Repeat(Color.White, 100 * 100).ToArray(), "card"));
+        sprite.Color = Color.Red;
+        app.ScreenLayers.Add(new Overlay());
+
+        for (int i = 0; i < 3; i++) host.Step();
+        var file = Path.Combine(AppContext.BaseDirectory, "screenshots", "window-host.png");
+        host.SaveScreenshot(file);
+        var shot = Texture.FromFile(file);
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+
+        AssertColor(Color.Red, shot, 352, 216);
+        AssertColor(Color.Red, shot, 352 - 30, 216 + 30);
+        AssertColor(Background, shot, 352 + 45, 216);
+        AssertColor(Background, shot, 5, 5);
+        AssertColor(Color.Green, shot, 850, 125);
+        AssertColor(Background, shot, 850, 95);
+        AssertColor(Background, shot, 750, 125);
+        AssertColor(Color.Blue, shot, 900, 550);
+        AssertColor(Background, shot, 802, 502);
+
+        // The text is lit where it was measured to be, and nowhere past it.
+        var size = host.Renderer.MeasureText("Vyr Engine", 64);
+        var (left, right, lit) = LitColumns(shot, 400, 400 + (int)size.Y);
+        Assert.True(lit > 500, $"only {lit} text pixels lit");
+        Assert.InRange(left, 100, 110);
+        Assert.InRange(right, 100 + size.X * 0.95f, 100 + size.X);
+    }
+
+    private static (int left, int right, int lit) LitColumns(Texture shot, int top, int bottom)
+    {
+        int left = int.MaxValue, right = -1, lit = 0;
+        for (int y = top; y < bottom; y++)
+            for (int x = 0; x < 700; x++)
+            {
+                var c = shot.GetPixel(x, y);
+                if (c.R < 0.7f || c.G < 0.7f || c.B < 0.7f) continue;
+                lit++;
+                left = Math.Min(left, x);
+                right = Math.Max(right, x);
+            }
+        return (left, right, lit);
+    }
+
+    private static void AssertColor(Color expected, Texture shot, int x, int y)
+    {
+        var c = shot.GetPixel(x, y);
+        bool near = Math.Abs(c.R - expected.R) < 0.03f && Math.Abs(c.G - expected.G) < 0.03f && Math.Abs(c.B - expected.B) < 0.03f;
+        Assert.True(near, $"pixel ({x}, {y}) is {c}, expected {expected}");
+    }
+}
