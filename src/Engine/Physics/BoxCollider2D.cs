@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace Vyr.Engine.Physics;
+
+/// <summary>
+/// A box in the object's local space (size and offset), placed in the world by the object's transform, so it
+/// follows its position, rotation and scale. A trigger reports contacts instead of blocking.
+/// </summary>
+public sealed class BoxCollider2D : Behaviour
+{
+    public Vector2 Size { get; set; } = Vector2.One;
+    public Vector2 Offset { get; set; }
+    public bool IsTrigger { get; set; }
+
+    internal long Serial;
+
+    /// <summary>Whether a kinematic body moves this collider.</summary>
+    public bool IsKinematic => GetComponent<KinematicBody2D>() != null;
+
+    /// <summary>The four corners in world space.</summary>
+    public Vector2[] WorldCorners()
+    {
+        var m = SceneObject.WorldMatrix;
+        var h = Size / 2f;
+        return new[]
+        {
+            Corner(m, Offset + new Vector2(-h.X, -h.Y)),
+            Corner(m, Offset + new Vector2(h.X, -h.Y)),
+            Corner(m, Offset + new Vector2(h.X, h.Y)),
+            Corner(m, Offset + new Vector2(-h.X, h.Y)),
+        };
+    }
+
+    /// <summary>The world-space axis-aligned box around the collider.</summary>
+    public (Vector2 Min, Vector2 Max) WorldBounds
+    {
+        get
+        {
+            var c = WorldCorners();
+            return (Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3])), Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3])));
+        }
+    }
+
+    /// <summary>Whether the world point lies inside the box (edges included).</summary>
+    public bool OverlapPoint(Vector2 worldPoint)
+    {
+        if (!Matrix4x4.Invert(SceneObject.WorldMatrix, out var inverse)) return false;
+        var local = Vector3.Transform(new Vector3(worldPoint, SceneObject.Position.Z), inverse);
+        var d = new Vector2(local.X, local.Y) - Offset;
+        const float eps = 1e-4f;
+        return MathF.Abs(d.X) <= Size.X / 2f + eps && MathF.Abs(d.Y) <= Size.Y / 2f + eps;
+    }
+
+    /// <summary>Whether the two boxes overlap in the world (separating axis test; touching edges do not count).</summary>
+    public bool Overlaps(BoxCollider2D other)
+    {
+        var a = WorldCorners();
+        var b = other.WorldCorners();
+        return !Separated(a, b, a) && !Separated(a, b, b);
+    }
+
+    protected override void OnEnable() => App.Physics2D.Add(this);
+    protected override void OnDisable() => App.Physics2D.Remove(this);
+
+    private static Vector2 Corner(Matrix4x4 m, Vector2 local)
+    {
+        var w = Vector3.Transform(new Vector3(local, 0), m);
+        return new Vector2(w.X, w.Y);
+    }
+
+    private static bool Separated(Vector2[] a, Vector2[] b, Vector2[] edgesOf)
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            var edge = edgesOf[i + 1] - edgesOf[i];
+            var axis = new Vector2(-edge.Y, edge.X);
+            if (axis.LengthSquared() < 1e-12f) continue;
+            var (aMin, aMax) = Project(a, axis);
+            var (bMin, bMax) = Project(b, axis);
+            if (aMax <= bMin || bMax <= aMin) return true;
+        }
+        return false;
+    }
+
+    private static (float min, float max) Project(Vector2[] corners, Vector2 axis)
+    {
+        float min = float.MaxValue, max = float.MinValue;
+        foreach (var c in corners)
+        {
+            float p = Vector2.Dot(c, axis);
+            min = MathF.Min(min, p);
+            max = MathF.Max(max, p);
+        }
+        return (min, max);
+    }
+}

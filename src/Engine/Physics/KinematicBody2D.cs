@@ -1,0 +1,9 @@
+namespace Vyr.Engine.Physics;
+
+/// <summary>
+/// Marks the colliders of its object as moving under the game's control. Trigger contacts are only looked for
+/// between pairs where at least one side is such a body and at least one side is a trigger.
+/// </summary>
+public sealed class KinematicBody2D : Component
+{
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+
+namespace Vyr.Engine.Physics;
+
+/// <summary>
+/// The 2D colliders of one app: point queries, and trigger contacts found at the start of every frame from where
+/// things were left by the previous one. A pair is looked at when one side has a kinematic body and one side is a
+/// trigger; both objects hear the enter and the exit, and the exit also comes when one side is disabled or destroyed.
+/// </summary>
+public sealed class Physics2D : IFrameSystem
+{
+    public const string IgnoreRaycastLayer = "Ignore Raycast";
+
+    private readonly App app;
+    private readonly List<BoxCollider2D> colliders = new();
+    private HashSet<(BoxCollider2D a, BoxCollider2D b)> contacts = new();
+
+    internal Physics2D(App app) => this.app = app;
+
+    public FrameStage Stage => FrameStage.Input;
+
+    /// <summary>Enabled colliders on active objects, in the order they were enabled.</summary>
+    public IReadOnlyList<BoxCollider2D> Colliders => colliders;
+
+    private long nextSerial;
+
+    internal void Add(BoxCollider2D c)
+    {
+        if (colliders.Contains(c)) return;
+        if (c.Serial == 0) c.Serial = ++nextSerial;
+        colliders.Add(c);
+    }
+    internal void Remove(BoxCollider2D c) => colliders.Remove(c);
+
+    /// <summary>
+    /// Every collider at the world point, nearest the camera (lowest z) first and, at equal z, the most recently
+    /// enabled first. Objects on the layer "Ignore Raycast" are left out.
+    /// </summary>
+    public IReadOnlyList<BoxCollider2D> QueryPoint(Vector2 worldPoint) =>
+        colliders
+            .Select((c, i) => (c, i))
+            .Where(x => x.c.SceneObject.Layer != IgnoreRaycastLayer && x.c.OverlapPoint(worldPoint))
+            .OrderBy(x => x.c.SceneObject.Position.Z)
+            .ThenByDescending(x => x.i)
+            .Select(x => x.c)
+            .ToList();
+
+    public void RunFrame(App app) => UpdateContacts();
+
+    internal void UpdateContacts()
+    {
+        var now = new HashSet<(BoxCollider2D, BoxCollider2D)>();
+        var live = colliders.Where(c => c.IsActiveAndEnabled).ToArray();
+        for (int i = 0; i < live.Length; i++)
+        {
+            var a = live[i];
+            bool aBody = a.IsKinematic;
+            for (int j = i + 1; j < live.Length; j++)
+            {
+                var b = live[j];
+                if (a.SceneObject == b.SceneObject) continue;
+                if (!aBody && !b.IsKinematic) continue;
+                if (!a.IsTrigger && !b.IsTrigger) continue;
+                // Keyed by first enable, so a pair keeps one key when a side is disabled and enabled again.
+                if (a.Overlaps(b)) now.Add(a.Serial < b.Serial ? (a, b) : (b, a));
+            }
+        }
+        var before = contacts;
+        contacts = now;
+        foreach (var (a, b) in before)
+            if (!now.Contains((a, b)))
+            {
+                Tell(a, h => h.OnTriggerExit2D(b));
+                Tell(b, h => h.OnTriggerExit2D(a));
+            }
+        foreach (var (a, b) in now)
+            if (!before.Contains((a, b)))
+            {
+                Tell(a, h => h.OnTriggerEnter2D(b));
+                Tell(b, h => h.OnTriggerEnter2D(a));
+            }
+    }
+
+    private void Tell(BoxCollider2D c, Action<ITriggerHandler2D> call)
+    {
+        var o = c.SceneObject;
+        if (o.IsDestroyed || !o.ActiveInHierarchy) return;
+        foreach (var h in o.GetComponents<ITriggerHandler2D>().ToArray())
+        {
+            if (h is Behaviour b && !b.IsActiveAndEnabled) continue;
+            try { call(h); }
+            catch (Exception e) { app.Log.Exception(e, $"Trigger handler on {o.Name}"); }
+        }
+    }
+}
