@@ -54,6 +54,9 @@ public sealed class Input : IFrameSystem
     /// <summary>Whether a screen control that blocks the pointer is under it.</summary>
     public bool IsPointerOverControl => router.HitOrder is { } order && order < PointerRouter.WorldOrder;
 
+    /// <summary>The press of this button in progress gives no click when released (it became a drag).</summary>
+    public void CancelClick(PointerButton button) => router.CancelClick(button);
+
     /// <summary>Adds a finder of what the pointer is over (screen controls, world colliders).</summary>
     public void AddRaycaster(IPointerRaycaster raycaster) => router.Add(raycaster);
 

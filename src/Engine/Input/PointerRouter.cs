@@ -27,6 +27,11 @@ internal sealed class PointerRouter
         raycasters.Sort((a, b) => a.Order.CompareTo(b.Order));
     }
 
+    public void CancelClick(PointerButton button)
+    {
+        if (presses.TryGetValue(button, out var p)) presses[button] = (p.target, false);
+    }
+
     public void Route(Vector2 position, List<(InputChange change, int code)> changes)
     {
         PointerHit? hit = null;

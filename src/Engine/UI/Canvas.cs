@@ -1,0 +1,87 @@
+using System.Numerics;
+using Vyr.Engine.Drawing;
+using Vyr.Engine.Input;
+
+namespace Vyr.Engine.UI;
+
+/// <summary>
+/// A screen-space canvas: the root of a tree of controls laid out in canvas units at a reference resolution
+/// (1920x1080) and scaled to the window. Canvas units have their origin at the canvas centre and y upwards, so
+/// an anchor of (0, 0) is the bottom-left corner. Children draw in sibling order, later ones on top.
+/// </summary>
+public sealed class Canvas : Behaviour, IScreenLayer
+{
+    public static readonly Vector2 DefaultReferenceResolution = new(1920, 1080);
+
+    public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
+    public CanvasScaling Scaling { get; set; } = CanvasScaling.ScaleToFit;
+    /// <summary>Canvases with a higher order draw on top and take the pointer first.</summary>
+    public int SortOrder { get; set; }
+
+    /// <summary>Surface pixels per canvas unit for the current window.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var screen = ScreenSize;
+            float w = screen.X / ReferenceResolution.X, h = screen.Y / ReferenceResolution.Y;
+            float s = Scaling switch
+            {
+                CanvasScaling.MatchWidth => w,
+                CanvasScaling.MatchHeight => h,
+                _ => MathF.Min(w, h),
+            };
+            return s > 0 ? s : 1f;
+        }
+    }
+
+    /// <summary>The canvas's size in canvas units: the window divided by the scale factor.</summary>
+    public Vector2 Size => ScreenSize / ScaleFactor;
+
+    /// <summary>The canvas rectangle in canvas units (origin at the centre, y up).</summary>
+    public Rect LocalRect
+    {
+        get
+        {
+            var size = Size;
+            return new Rect(-size.X / 2f, -size.Y / 2f, size.X, size.Y);
+        }
+    }
+
+    private Vector2 ScreenSize => new(App.Renderer.Width, App.Renderer.Height);
+
+    /// <summary>Maps canvas units (centre origin, y up) to surface pixels (top-left origin, y down).</summary>
+    public Matrix3x2 CanvasToScreen
+    {
+        get
+        {
+            float s = ScaleFactor;
+            var screen = ScreenSize;
+            return Matrix3x2.CreateScale(s, -s) * Matrix3x2.CreateTranslation(screen.X / 2f, screen.Y / 2f);
+        }
+    }
+
+    public Vector2 ToScreen(Vector2 canvasPoint) => Vector2.Transform(canvasPoint, CanvasToScreen);
+
+    public Vector2 ToCanvas(Vector2 screenPoint)
+    {
+        Matrix3x2.Invert(CanvasToScreen, out var inverse);
+        return Vector2.Transform(screenPoint, inverse);
+    }
+
+    protected override void OnEnable()
+    {
+        App.ScreenLayers.Add(this);
+        App.Canvases.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        App.ScreenLayers.Remove(this);
+        App.Canvases.Remove(this);
+    }
+
+    void IScreenLayer.Draw(IRenderer renderer) => CanvasWalk.Draw(this, renderer);
+
+    internal PointerHit? Raycast(Vector2 screenPoint) => CanvasWalk.Raycast(this, screenPoint);
+}

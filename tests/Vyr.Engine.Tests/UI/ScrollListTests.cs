@@ -1,0 +1,81 @@
+using System.Numerics;
+using Vyr.Engine.UI;
+
+namespace Vyr.Engine.Tests.UI;
+
+public class ScrollListTests
+{
+    private static (UiKit kit, ScrollList list, List<string> clicks) TenRows()
+    {
+        var kit = new UiKit();
+        var clicks = new List<string>();
+        var back = UiKit.Place<Panel>(kit.Canvas.SceneObject, "List", Vector2.Zero, new Vector2(400, 300));
+        var list = back.SceneObject.AddComponent<ScrollList>();
+        list.Spacing = 10;
+        for (int i = 0; i < 10; i++)
+            kit.MakeButton(list.Content.SceneObject, "Row" + i, Vector2.Zero, new Vector2(0, 90), clicks);
+        kit.App.Step();
+        return (kit, list, clicks);
+    }
+
+    [Fact]
+    public void RowsStackFromTheTopAndTheWheelScrollsWithinBounds()
+    {
+        var (kit, list, _) = TenRows();
+        var top = list.RectTransform.ScreenRect.Y;
+        Assert.Equal(10 * 90 + 9 * 10, list.ContentHeight);
+        Assert.Equal(top, Row(kit, 0).Y, 2);
+        Assert.Equal(top + 100, Row(kit, 1).Y, 2);
+        Assert.Equal(400, Row(kit, 1).Width, 2);
+
+        kit.Pointer.MoveTo(list.RectTransform.ScreenRect.Center);
+        kit.Pointer.Scroll(-2);
+        kit.App.Step();
+        Assert.Equal(120, list.Scroll, 2);
+        Assert.Equal(top - 20, Row(kit, 1).Y, 2);
+
+        kit.Pointer.Scroll(-100);
+        kit.App.Step();
+        Assert.Equal(990 - 300, list.Scroll, 2);
+        kit.Pointer.Scroll(100);
+        kit.App.Step();
+        Assert.Equal(0, list.Scroll);
+    }
+
+    [Fact]
+    public void RowsOutsideTheListAreNeitherHitNorDrawnOutside()
+    {
+        var (kit, list, clicks) = TenRows();
+        // Row 5 lies below the list's bottom edge; clicking where it is reaches nothing of the list.
+        var hidden = Row(kit, 5);
+        Assert.True(hidden.Y > list.RectTransform.ScreenRect.YMax);
+        kit.Pointer.Click(hidden.Center);
+        kit.App.Step();
+        Assert.Empty(clicks);
+
+        var surface = new RecordingRenderer(kit.Surface.Fonts);
+        kit.App.Renderer = surface;
+        surface.BeginFrame(Color.Black);
+        ((Vyr.Engine.Drawing.IScreenLayer)kit.Canvas).Draw(surface);
+        var rows = surface.Calls.Where(c => c.what.StartsWith("quad") && c.bounds.Width == 400 && c.bounds.Height == 90).ToList();
+        Assert.Equal(10, rows.Count);
+        Assert.All(rows, r => Assert.Equal(list.RectTransform.ScreenRect, r.clip));
+    }
+
+    [Fact]
+    public void DraggingScrollsAndDoesNotClickTheRowItStartedOn()
+    {
+        var (kit, list, clicks) = TenRows();
+        var start = Row(kit, 2).Center;
+        kit.Pointer.MoveTo(start); kit.Pointer.Press(); kit.App.Step();
+        kit.Pointer.MoveTo(start - new Vector2(0, 150)); kit.App.Step();
+        Assert.Equal(150, list.Scroll, 2);
+        kit.Pointer.Release(); kit.App.Step();
+        Assert.Empty(clicks);
+
+        kit.Click(kit.App.Find("Row3")!.GetComponent<Button>()!);
+        Assert.Equal(new[] { "Row3" }, clicks);
+    }
+
+    private static Vyr.Engine.Drawing.Rect Row(UiKit kit, int i) => kit.App.Find("Row" + i)!.GetComponent<RectTransform>()!.ScreenRect;
+}
