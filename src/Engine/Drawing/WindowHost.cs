@@ -3,7 +3,8 @@ using Raylib_cs;
 namespace Vyr.Engine.Drawing;
 
 /// <summary>
-/// Runs an app in a native resizable window: its frames draw through the window's renderer in the draw stage.
+/// Runs an app in a native resizable window: its frames draw through the window's renderer in the draw stage, and
+/// the app's clipboard is the system's while the window is open.
 /// One window per process. <see cref="Run"/> paces frames on the real clock; <see cref="Step"/> runs one frame on
 /// whatever clock the app has (tests).
 /// </summary>
@@ -17,6 +18,7 @@ public sealed class WindowHost : IDisposable
 
     private readonly RaylibRenderer renderer;
     private readonly IRenderer? previousRenderer;
+    private readonly IClipboard previousClipboard;
     private readonly DrawSystem drawSystem = new();
     private bool closed;
 
@@ -25,7 +27,9 @@ public sealed class WindowHost : IDisposable
         App = app;
         this.renderer = renderer;
         this.previousRenderer = previousRenderer;
+        previousClipboard = app.Clipboard;
         app.Renderer = renderer;
+        app.Clipboard = new RaylibClipboard();
         app.AddSystem(drawSystem);
     }
 
@@ -35,13 +39,6 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Whether the player asked the window to close.</summary>
     public bool CloseRequested => !closed && Raylib.WindowShouldClose();
-
-    /// <summary>The system clipboard's text.</summary>
-    public string ClipboardText
-    {
-        get => closed ? "" : Raylib.GetClipboardText_() ?? "";
-        set { if (!closed) Raylib.SetClipboardText(value ?? ""); }
-    }
 
     /// <summary>Opens the window for an app; fails clearly when there is no display to open it on.</summary>
     public static WindowHost Open(App app, int width = DefaultWidth, int height = DefaultHeight, string title = DefaultTitle)
@@ -100,6 +97,7 @@ public sealed class WindowHost : IDisposable
         closed = true;
         App.RemoveSystem(drawSystem);
         if (previousRenderer != null) App.Renderer = previousRenderer;
+        App.Clipboard = previousClipboard;
         renderer.Dispose();
         Raylib.CloseWindow();
         open = null;

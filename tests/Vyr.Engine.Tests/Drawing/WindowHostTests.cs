@@ -60,6 +60,36 @@ public class WindowHostTests
         Assert.InRange(right, 100 + size.X * 0.95f, 100 + size.X);
     }
 
+    private sealed class QuitOnThirdFrame : Behaviour
+    {
+        protected override void Update() { if (App.Time.FrameCount == 3) App.Quit(7); }
+    }
+
+    [Fact]
+    public void RunPacesRealFramesUntilTheAppQuits()
+    {
+        var app = new App();
+        new SceneObject(app, "Quitter").AddComponent<QuitOnThirdFrame>();
+        using var host = WindowHost.Open(app);
+        Assert.Equal(7, host.Run());
+        Assert.IsType<RealClock>(app.Clock);
+        Assert.Equal(3, app.Time.FrameCount);
+    }
+
+    [Fact]
+    public void TheClipboardIsTheSystemsWhileTheWindowIsOpen()
+    {
+        var app = new App();
+        app.Clipboard.SetText("kept in the app");
+        using (var host = WindowHost.Open(app))
+        {
+            app.Clipboard.SetText("copied code 42");
+            host.Step();
+            Assert.Equal("copied code 42", app.Clipboard.GetText());
+        }
+        Assert.Equal("kept in the app", app.Clipboard.GetText());
+    }
+
     private static (int left, int right, int lit) LitColumns(Texture shot, int top, int bottom)
     {
         int left = int.MaxValue, right = -1, lit = 0;
