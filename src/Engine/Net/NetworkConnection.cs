@@ -1,0 +1,47 @@
+namespace Vyr.Engine.Net;
+
+/// <summary>A client's connection as the server sees it.</summary>
+public sealed class NetworkConnection
+{
+    private readonly NetworkServer server;
+    private readonly List<NetworkIdentity> owned = new();
+
+    internal NetworkConnection(NetworkServer server, int connectionId, TransportLink link)
+    {
+        this.server = server;
+        ConnectionId = connectionId;
+        Link = link;
+        Outgoing = new WireWriter { Log = server.App.Log };
+    }
+
+    /// <summary>Unique for the server's lifetime; an id is never given to a second connection.</summary>
+    public int ConnectionId { get; }
+
+    public string Address => Link.Address;
+
+    /// <summary>Only authenticated connections reach handlers that require it, and receive sends to all.</summary>
+    public bool IsAuthenticated { get; internal set; }
+
+    /// <summary>The client has loaded its scene and receives spawns.</summary>
+    public bool IsReady { get; internal set; }
+
+    public bool IsOpen { get; internal set; } = true;
+
+    /// <summary>The connection's player object, once spawned.</summary>
+    public NetworkIdentity? Identity { get; internal set; }
+
+    public IReadOnlyList<NetworkIdentity> OwnedObjects => owned;
+
+    internal List<NetworkIdentity> Owned => owned;
+    internal TransportLink Link { get; }
+    internal WireWriter Outgoing { get; }
+    /// <summary>The connect event was raised, so the disconnect event is owed.</summary>
+    internal bool Announced { get; set; }
+
+    public void Send<T>(T message) => server.Send(this, message);
+
+    /// <summary>Sends what is queued, then closes the connection.</summary>
+    public void Disconnect() => server.Disconnect(this);
+
+    public override string ToString() => $"connection {ConnectionId} ({Address})";
+}

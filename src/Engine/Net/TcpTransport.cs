@@ -1,0 +1,263 @@
+using System.Net;
+using System.Net.Sockets;
+
+namespace Vyr.Engine.Net;
+
+/// <summary>
+/// Frames over TCP. Sockets run with NoDelay; reading, writing and accepting happen on background threads,
+/// which hand what arrives to the queue the frame drains.
+/// </summary>
+public sealed class TcpTransport : Transport
+{
+    /// <summary>The interface to listen on ("127.0.0.1", "::"); null listens on every interface.</summary>
+    public string? ListenAddress { get; set; }
+
+    /// <summary>Seconds a client waits for the server to answer its connect.</summary>
+    public double ConnectTimeoutSeconds { get; set; } = 10;
+
+    internal override TransportListener Listen(LinkEvents events)
+    {
+        var socket = Bind();
+        socket.Listen(128);
+        var listener = new TcpListenerHost(socket, events);
+        listener.Start();
+        return listener;
+    }
+
+    private Socket Bind()
+    {
+        if (ListenAddress != null)
+        {
+            if (!IPAddress.TryParse(ListenAddress, out var ip)) throw new ArgumentException($"\"{ListenAddress}\" is not an IP address to listen on.");
+            var s = new Socket(ip.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
+            try { s.Bind(new IPEndPoint(ip, Port)); return s; }
+            catch { s.Dispose(); throw; }
+        }
+        if (Socket.OSSupportsIPv6)
+        {
+            var dual = new Socket(AddressFamily.InterNetworkV6, SocketType.Stream, ProtocolType.Tcp);
+            try
+            {
+                dual.DualMode = true;
+                dual.Bind(new IPEndPoint(IPAddress.IPv6Any, Port));
+                return dual;
+            }
+            catch (SocketException) { dual.Dispose(); }
+        }
+        var v4 = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        try { v4.Bind(new IPEndPoint(IPAddress.Any, Port)); return v4; }
+        catch { v4.Dispose(); throw; }
+    }
+
+    internal override TransportLink Connect(string address, LinkEvents events)
+    {
+        var link = new TcpLink(null, events, $"{address}:{Port}");
+        link.StartConnect(address, Port, TimeSpan.FromSeconds(ConnectTimeoutSeconds));
+        return link;
+    }
+}
+
+internal sealed class TcpListenerHost : TransportListener
+{
+    private readonly Socket socket;
+    private readonly LinkEvents events;
+    private readonly CancellationTokenSource stop = new();
+    private readonly int port;
+
+    public TcpListenerHost(Socket socket, LinkEvents events)
+    {
+        this.socket = socket;
+        this.events = events;
+        port = ((IPEndPoint)socket.LocalEndPoint!).Port;
+    }
+
+    public override int Port => port;
+
+    public void Start() => Task.Run(AcceptLoop);
+
+    private async Task AcceptLoop()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            Socket accepted;
+            try
+            {
+                accepted = await socket.AcceptAsync(stop.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException) { return; }
+            catch (ObjectDisposedException) { return; }
+            catch (SocketException)
+            {
+                // A connection that died while queued; the listener itself goes on.
+                continue;
+            }
+            try { accepted.NoDelay = true; }
+            catch (SocketException) { accepted.Dispose(); continue; }
+            var link = new TcpLink(accepted, events, accepted.RemoteEndPoint?.ToString() ?? "unknown");
+            events.Connected(link);
+            link.StartIo();
+        }
+    }
+
+    public override void Stop()
+    {
+        stop.Cancel();
+        socket.Dispose();
+    }
+}
+
+/// <summary>One TCP connection: a read loop and a write loop on the thread pool.</summary>
+internal sealed class TcpLink : TransportLink
+{
+    private static readonly TimeSpan FlushTimeout = TimeSpan.FromSeconds(5);
+
+    private readonly System.Collections.Concurrent.ConcurrentQueue<byte[]> outgoing = new();
+    private readonly CancellationTokenSource cancel = new();
+    private readonly FrameDecoder decoder = new();
+    private Socket? socket;
+    private long pendingSend;
+    private int writing;
+    private volatile bool connected;
+    private volatile bool closeAfterFlush;
+
+    public TcpLink(Socket? socket, LinkEvents events, string address) : base(events, address)
+    {
+        this.socket = socket;
+        connected = socket != null;
+    }
+
+    public void StartConnect(string host, int port, TimeSpan timeout) => Task.Run(() => ConnectAsync(host, port, timeout));
+
+    private async Task ConnectAsync(string host, int port, TimeSpan timeout)
+    {
+        var s = new Socket(SocketType.Stream, ProtocolType.Tcp);
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancel.Token);
+        limit.CancelAfter(timeout);
+        try
+        {
+            await s.ConnectAsync(host, port, limit.Token).ConfigureAwait(false);
+            s.NoDelay = true;
+        }
+        catch (Exception e) when (e is SocketException or OperationCanceledException or ArgumentException)
+        {
+            s.Dispose();
+            ReportClosed(cancel.IsCancellationRequested ? "connect cancelled"
+                : e is OperationCanceledException ? $"no answer from {host}:{port} within {timeout.TotalSeconds:0.#} s"
+                : $"cannot connect to {host}:{port}: {e.Message}");
+            return;
+        }
+        if (IsClosed) { s.Dispose(); return; }
+        socket = s;
+        connected = true;
+        Events.Connected(this);
+        StartIo();
+    }
+
+    public void StartIo()
+    {
+        Task.Run(ReadLoop);
+        TryStartWriter();
+    }
+
+    private async Task ReadLoop()
+    {
+        var s = socket!;
+        var buffer = new byte[64 * 1024];
+        var frames = new List<ReceivedFrame>();
+        try
+        {
+            while (!IsClosed)
+            {
+                // A peer that sends faster than the frame handles waits here instead of filling memory.
+                while (Volatile.Read(ref pendingReceiveBytes) > ReceiveBacklogLimit && !IsClosed)
+                    await Task.Delay(1, cancel.Token).ConfigureAwait(false);
+                int n = await s.ReceiveAsync(buffer.AsMemory(), SocketFlags.None, cancel.Token).ConfigureAwait(false);
+                if (n == 0) { ReportClosed("closed by the other side"); break; }
+                frames.Clear();
+                try
+                {
+                    decoder.Push(buffer.AsSpan(0, n), frames);
+                }
+                catch (WireFormatException e)
+                {
+                    foreach (var f in frames) ReportFrame(f);
+                    ReportClosed(e.Message);
+                    break;
+                }
+                foreach (var f in frames) ReportFrame(f);
+            }
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException or OperationCanceledException)
+        {
+            ReportClosed(e is SocketException se ? $"connection lost: {se.SocketErrorCode}" : "connection lost");
+        }
+        // A closing flush still owns the socket; its writer shuts it when done.
+        if (!closeAfterFlush) Shut();
+    }
+
+    public override bool Send(ReadOnlySpan<byte> frames)
+    {
+        if (IsClosed || closeAfterFlush) return false;
+        if (Interlocked.Add(ref pendingSend, frames.Length) > SendBacklogLimit) return false;
+        outgoing.Enqueue(frames.ToArray());
+        TryStartWriter();
+        return true;
+    }
+
+    private void TryStartWriter()
+    {
+        if (!connected || outgoing.IsEmpty && !closeAfterFlush) return;
+        if (Interlocked.CompareExchange(ref writing, 1, 0) == 0) Task.Run(WriteLoop);
+    }
+
+    private async Task WriteLoop()
+    {
+        var s = socket!;
+        try
+        {
+            while (true)
+            {
+                while (outgoing.TryDequeue(out var chunk))
+                {
+                    int sent = 0;
+                    while (sent < chunk.Length)
+                        sent += await s.SendAsync(chunk.AsMemory(sent), SocketFlags.None, cancel.Token).ConfigureAwait(false);
+                    Interlocked.Add(ref pendingSend, -chunk.Length);
+                }
+                if (closeAfterFlush) { Shut(); return; }
+                Volatile.Write(ref writing, 0);
+                if (outgoing.IsEmpty && !closeAfterFlush) return;
+                if (Interlocked.CompareExchange(ref writing, 1, 0) != 0) return;
+            }
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException or OperationCanceledException)
+        {
+            ReportClosed("connection lost while sending");
+            Shut();
+        }
+    }
+
+    public override void Close(bool flush)
+    {
+        if (flush && connected && !IsClosed)
+        {
+            closeAfterFlush = true;
+            MarkClosed();
+            // A peer that stops reading must not hold the socket open for ever.
+            cancel.CancelAfter(FlushTimeout);
+            TryStartWriter();
+            return;
+        }
+        MarkClosed();
+        Shut();
+    }
+
+    private void Shut()
+    {
+        cancel.Cancel();
+        var s = socket;
+        if (s == null) return;
+        try { s.Shutdown(SocketShutdown.Both); } catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
+        s.Dispose();
+    }
+}

@@ -1,0 +1,84 @@
+using System.Collections.Concurrent;
+
+namespace Vyr.Engine.Net;
+
+/// <summary>One end of a connection: sends framed bytes, reports what arrives to its events.</summary>
+internal abstract class TransportLink
+{
+    /// <summary>Received bytes not yet handled on the main thread, beyond which a link stops reading.</summary>
+    public const long ReceiveBacklogLimit = 4 * 1024 * 1024;
+    /// <summary>Bytes handed to a link and not yet sent, beyond which the link refuses more.</summary>
+    public const long SendBacklogLimit = 16 * 1024 * 1024;
+
+    private int closed;
+    internal long pendingReceiveBytes;
+
+    protected TransportLink(LinkEvents events, string address)
+    {
+        Events = events;
+        Address = address;
+    }
+
+    protected LinkEvents Events { get; }
+
+    /// <summary>The other side's address, for log lines.</summary>
+    public string Address { get; protected set; }
+
+    /// <summary>Whoever owns this end on the main thread (a server's connection).</summary>
+    public object? Owner { get; set; }
+
+    public bool IsClosed => Volatile.Read(ref closed) != 0;
+
+    /// <summary>Queues whole frames for sending; false when the link is closed or its backlog is full.</summary>
+    public abstract bool Send(ReadOnlySpan<byte> frames);
+
+    /// <summary>Closes this end without reporting it to its own events; flush sends what is queued first.</summary>
+    public abstract void Close(bool flush);
+
+    /// <summary>Marks the link closed; true for the one caller that closed it.</summary>
+    protected bool MarkClosed() => Interlocked.Exchange(ref closed, 1) == 0;
+
+    /// <summary>Closes the link from the transport's side and tells its owner why, once.</summary>
+    protected void ReportClosed(string reason)
+    {
+        if (MarkClosed()) Events.Closed(this, reason);
+    }
+
+    protected void ReportFrame(ReceivedFrame frame)
+    {
+        Interlocked.Add(ref pendingReceiveBytes, frame.Payload.Length + Frame.HeaderSize + Frame.IdSize);
+        Events.Frame(this, frame);
+    }
+}
+
+internal enum LinkEventKind { Connected, Frame, Closed }
+
+internal readonly record struct LinkEvent(LinkEventKind Kind, TransportLink Link, ReceivedFrame Frame, string? Reason);
+
+/// <summary>The queue that transport threads fill and the frame drains, in arrival order.</summary>
+internal sealed class LinkEvents
+{
+    private readonly ConcurrentQueue<LinkEvent> queue = new();
+
+    public int Count => queue.Count;
+
+    public void Connected(TransportLink link) => queue.Enqueue(new LinkEvent(LinkEventKind.Connected, link, default, null));
+    public void Frame(TransportLink link, ReceivedFrame frame) => queue.Enqueue(new LinkEvent(LinkEventKind.Frame, link, frame, null));
+    public void Closed(TransportLink link, string reason) => queue.Enqueue(new LinkEvent(LinkEventKind.Closed, link, default, reason));
+
+    public bool TryDequeue(out LinkEvent e)
+    {
+        if (!queue.TryDequeue(out e)) return false;
+        if (e.Kind == LinkEventKind.Frame)
+            Interlocked.Add(ref e.Link.pendingReceiveBytes, -(e.Frame.Payload.Length + Net.Frame.HeaderSize + Net.Frame.IdSize));
+        return true;
+    }
+}
+
+/// <summary>A listening server endpoint.</summary>
+internal abstract class TransportListener
+{
+    /// <summary>The port actually bound (the chosen one when 0 was asked for).</summary>
+    public abstract int Port { get; }
+    public abstract void Stop();
+}

@@ -1,0 +1,199 @@
+using Vyr.Engine.Net;
+
+namespace Vyr.Engine.Tests.Net;
+
+public class ServerClientTests
+{
+    private static ProbePlayer? LocalProbe(App app) => app.NetworkClient.LocalPlayer?.GetComponent<ProbePlayer>();
+
+    [Theory]
+    [InlineData(Wire.Memory)]
+    [InlineData(Wire.Tcp)]
+    public void EachConnectionGetsOnePlayerObjectOnEveryClientLocalOnlyOnItsOwner(Wire wire)
+    {
+        using var rig = new NetRig(wire);
+        var connects = new List<int>();
+        rig.Server.NetworkServer.Connected += c => connects.Add(c.ConnectionId);
+        rig.StartServer();
+        var a = rig.Client();
+        var b = rig.Client();
+        rig.Until(() => a.NetworkClient.Spawned.Count == 2 && b.NetworkClient.Spawned.Count == 2, "both players on both clients");
+
+        var server = rig.Server.NetworkServer;
+        Assert.Equal(2, server.Connections.Count);
+        Assert.Equal(2, connects.Count);
+        Assert.All(server.Connections.Values, c => Assert.True(c.IsAuthenticated && c.IsReady && c.Identity != null));
+        Assert.True(a.NetworkClient.IsConnected && b.NetworkClient.IsConnected);
+
+        uint playerOfA = a.NetworkClient.LocalPlayer!.NetId;
+        uint playerOfB = b.NetworkClient.LocalPlayer!.NetId;
+        Assert.NotEqual(0u, playerOfA);
+        Assert.NotEqual(playerOfA, playerOfB);
+        Assert.Equal(new[] { playerOfA, playerOfB }.Order(), server.Connections.Values.Select(c => c.Identity!.NetId).Order());
+
+        // Each client sees both players; only its own is local and told so.
+        foreach (var (app, own) in new[] { (a, playerOfA), (b, playerOfB) })
+        {
+            foreach (var identity in app.NetworkClient.Spawned.Values)
+            {
+                var probe = identity.GetComponent<ProbePlayer>()!;
+                bool mine = identity.NetId == own;
+                Assert.Equal(mine, identity.IsLocalPlayer);
+                Assert.Equal(mine ? new[] { "client", "local" } : new[] { "client" }, probe.Calls);
+                Assert.False(identity.IsServer);
+            }
+        }
+        Assert.All(server.Spawned.Values, i => Assert.Equal(new[] { "server" }, i.GetComponent<ProbePlayer>()!.Calls));
+    }
+
+    [Theory]
+    [InlineData(Wire.Memory)]
+    [InlineData(Wire.Tcp)]
+    public void SendsReachTheOwnerOnlyOrEveryoneAndReferencesResolveOnEachSide(Wire wire)
+    {
+        using var rig = new NetRig(wire);
+        rig.StartServer();
+        var gotA = new List<EchoMessage>();
+        var gotB = new List<EchoMessage>();
+        var a = rig.Client(gotA);
+        var b = rig.Client(gotB);
+        rig.Until(() => a.NetworkClient.Spawned.Count == 2 && b.NetworkClient.Spawned.Count == 2, "players");
+        var server = rig.Server.NetworkServer;
+        var serverPlayerOfA = server.Spawned[a.NetworkClient.LocalPlayer!.NetId];
+
+        server.SendToOwner(serverPlayerOfA, new EchoMessage { value = 1, subject = serverPlayerOfA });
+        server.SendToAll(new EchoMessage { value = 2, text = "all" });
+        rig.Until(() => gotA.Count == 2 && gotB.Count == 1, "owner and broadcast messages");
+        Assert.Equal(new[] { 1, 2 }, gotA.Select(m => m.value));
+        Assert.Same(a.NetworkClient.LocalPlayer, gotA[0].subject);
+        Assert.Equal(2, gotB.Single().value);
+        Assert.Equal("all", gotB[0].text);
+
+        // The client names its own player; the server sees its own copy of that object.
+        a.NetworkClient.Send(new EchoMessage { value = 3, subject = a.NetworkClient.LocalPlayer });
+        b.NetworkClient.Send(new EchoMessage { value = 4, subject = null });
+        rig.Until(() => rig.ServerGot.Count == 2, "client messages");
+        Assert.Same(serverPlayerOfA, rig.ServerGot.Single(m => m.value == 3).subject);
+        Assert.Null(rig.ServerGot.Single(m => m.value == 4).subject);
+    }
+
+    [Theory]
+    [InlineData(Wire.Memory)]
+    [InlineData(Wire.Tcp)]
+    public void ADisconnectDestroysThePlayerFirstAndIdsAreNeverReused(Wire wire)
+    {
+        using var rig = new NetRig(wire);
+        rig.StartServer();
+        var a = rig.Client();
+        var b = rig.Client();
+        rig.Until(() => a.NetworkClient.Spawned.Count == 2 && b.NetworkClient.Spawned.Count == 2, "players");
+        var server = rig.Server.NetworkServer;
+        uint playerOfB = b.NetworkClient.LocalPlayer!.NetId;
+        var serverPlayerOfB = server.Spawned[playerOfB];
+        int connOfB = serverPlayerOfB.ConnectionToClient!.ConnectionId;
+
+        var seen = new List<string>();
+        server.Disconnected += c => seen.Add(
+            $"{c.ConnectionId} player:{c.Identity?.NetId} destroyed:{serverPlayerOfB.IsDestroyed} known:{server.Spawned.ContainsKey(playerOfB)}");
+        bool bSawDisconnect = false;
+        b.NetworkClient.Disconnected += () => bSawDisconnect = true;
+
+        b.NetworkClient.Disconnect();
+        Assert.True(bSawDisconnect);
+        Assert.Empty(b.NetworkClient.Spawned);
+        rig.Until(() => seen.Count == 1 && a.NetworkClient.Spawned.Count == 1, "the disconnect on the server and the other client");
+        Assert.Equal($"{connOfB} player: destroyed:True known:False", seen[0]);
+        Assert.False(a.NetworkClient.Spawned.ContainsKey(playerOfB));
+
+        // A new connection gets new ids.
+        var c2 = rig.Client();
+        rig.Until(() => c2.NetworkClient.Spawned.Count == 2 && a.NetworkClient.Spawned.Count == 2, "the new player");
+        var newConn = server.Connections.Values.Single(c => c.ConnectionId != serverPlayerOfB.ConnectionToClient?.ConnectionId && c.Identity!.NetId == c2.NetworkClient.LocalPlayer!.NetId);
+        Assert.True(newConn.ConnectionId > connOfB);
+        Assert.True(c2.NetworkClient.LocalPlayer!.NetId > playerOfB);
+    }
+
+    [Fact]
+    public void AnUnauthenticatedSenderIsRefusedAndClosed()
+    {
+        using var rig = new NetRig(Wire.Memory);
+        var server = rig.Server.NetworkServer;
+        server.AuthenticateOnConnect = false;
+        server.RegisterHandler<LoginMessage>((c, m) => { if (m.name == "ok") server.Authenticate(c); }, requireAuthentication: false);
+        rig.StartServer();
+
+        var intruder = rig.Client(ready: false);
+        intruder.NetworkClient.Send(new EchoMessage { value = 1 });
+        rig.Until(() => !intruder.NetworkClient.IsActive, "the intruder closed");
+        Assert.Empty(rig.ServerGot);
+        Assert.Contains(rig.Server.Log.RecentLines, l => l.Contains("EchoMessage before authenticating"));
+
+        var member = rig.Client(ready: false);
+        member.NetworkClient.Send(new LoginMessage { name = "ok" });
+        rig.Until(() => member.NetworkClient.IsConnected, "the member accepted");
+        member.NetworkClient.Send(new EchoMessage { value = 2 });
+        rig.Until(() => rig.ServerGot.Count == 1, "the member's message");
+        Assert.Equal(2, rig.ServerGot[0].value);
+        Assert.Single(server.Connections);
+    }
+
+    [Fact]
+    public void AFailingHandlerClosesOnlyItsSender()
+    {
+        using var rig = new NetRig(Wire.Memory);
+        rig.Server.NetworkServer.RegisterHandler<BoomMessage>((c, m) => throw new InvalidOperationException("kaboom"));
+        rig.StartServer();
+        var bad = rig.Client();
+        var good = rig.Client();
+        rig.Until(() => good.NetworkClient.Spawned.Count == 2, "players");
+        bad.NetworkClient.Send(new BoomMessage());
+        good.NetworkClient.Send(new EchoMessage { value = 7 });
+        rig.Until(() => !bad.NetworkClient.IsActive && rig.ServerGot.Count == 1, "the bad client closed, the good one heard");
+        Assert.Contains(rig.Server.Log.RecentLines, l => l.Contains("BoomMessage handler failed: InvalidOperationException: kaboom"));
+        Assert.True(good.NetworkClient.IsConnected);
+        rig.Until(() => good.NetworkClient.Spawned.Count == 1, "the bad player gone");
+    }
+
+    [Fact]
+    public void SceneObjectsStartOnTheSidesThatRunInTheirApp()
+    {
+        using var rig = new NetRig(Wire.Memory);
+        var early = new SceneObject(rig.Server, "Early").AddComponent<ProbePlayer>();
+        rig.Server.Step();
+        Assert.Empty(early.Calls);
+        rig.StartServer();
+        Assert.Equal(new[] { "server" }, early.Calls);
+        Assert.NotEqual(0u, early.NetId);
+        var late = new SceneObject(rig.Server, "Late").AddComponent<ProbePlayer>();
+        rig.Server.Step();
+        Assert.Equal(new[] { "server" }, late.Calls);
+
+        var client = rig.Client();
+        var onClient = new SceneObject(client, "Dispatcher").AddComponent<ProbePlayer>();
+        rig.Until(() => client.NetworkClient.IsConnected, "connected");
+        Assert.Equal(new[] { "client" }, onClient.Calls);
+
+        // Scene objects are not sent to clients.
+        rig.Until(() => client.NetworkClient.Spawned.Count == 1, "the player");
+        rig.Settle();
+        Assert.Single(client.NetworkClient.Spawned);
+    }
+
+    [Fact]
+    public void AClientThatCannotConnectIsToldSo()
+    {
+        using var rig = new NetRig(Wire.Tcp);
+        var app = rig.NewApp();
+        bool ended = false;
+        app.NetworkClient.Disconnected += () => ended = true;
+        // Listen, read the port, stop: nothing listens there any more.
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        app.NetworkClient.Connect(new TcpTransport { Port = (ushort)port }, "127.0.0.1");
+        rig.Until(() => ended, "the failed connect");
+        Assert.False(app.NetworkClient.IsActive);
+        Assert.Contains(app.Log.RecentLines, l => l.Contains("cannot connect"));
+    }
+}
