@@ -14,13 +14,14 @@ public sealed class Client
     public const string TokenKey = "token";
 
     private readonly Uri? baseAddress;
-    private readonly ICredentialStore credentials;
+    private readonly App app;
     private readonly Log log;
 
-    public Client(string ipAddress, int port, ICredentialStore credentials, Log log)
+    /// <summary>A client of the master server at "{ipAddress}:{port}/"; the token lives in the app's credential store.</summary>
+    public Client(string ipAddress, int port, App app)
     {
-        this.credentials = credentials;
-        this.log = log;
+        this.app = app;
+        log = app.Log;
         baseAddress = ClientConfig.BaseAddress(ipAddress, port, out var error);
         if (baseAddress == null) log.Error($"Master server address is not usable: {error}");
     }
@@ -50,7 +51,7 @@ public sealed class Client
             if (ok != null) log.Warning("Master server \"login\" answered without a token");
             return new LoginResponse(false, "", GetServerIsDownErrorResponse());
         }
-        credentials.Set(TokenKey, ok.Token);
+        app.Credentials.Set(TokenKey, ok.Token);
         return new LoginResponse(true, ok.Token, ErrorResponse.Empty);
     }
 
@@ -98,7 +99,7 @@ public sealed class Client
         string? token = null;
         if (withToken)
         {
-            token = credentials.Get(TokenKey);
+            token = app.Credentials.Get(TokenKey);
             if (string.IsNullOrEmpty(token)) return (null, GetNotLoggedInErrorResponse());
         }
 

@@ -4,7 +4,7 @@ using Vyr.Engine;
 namespace Vyr.Tests.frontend.services;
 
 /// <summary>The master-server client against the real stand-in on 127.0.0.1, and against one that misbehaves.</summary>
-public sealed class ClientTests : IClassFixture<ClientTests.Servers>
+public sealed class ClientTests : IClassFixture<ClientTests.Servers>, IDisposable
 {
     /// <summary>One stand-in for the class; its rooms run a program that only waits, since these tests never join a game.</summary>
     public sealed class Servers : IDisposable
@@ -31,16 +31,21 @@ public sealed class ClientTests : IClassFixture<ClientTests.Servers>
 
     private readonly Servers servers;
     private readonly App app = new();
-    private readonly MemoryCredentials credentials = new();
+    private readonly string dataFolder = Directory.CreateTempSubdirectory("vyr-data-").FullName;
     private readonly Client client;
 
     public ClientTests(Servers servers)
     {
         this.servers = servers;
         app.Log.WriteToConsole = false;
-        client = new Client(servers.Master.IpAddress, servers.Master.Port, credentials, app.Log);
+        app.DataFolder = dataFolder;
+        client = new Client(servers.Master.IpAddress, servers.Master.Port, app);
         servers.Master.TakeRequests();
     }
+
+    public void Dispose() => Directory.Delete(dataFolder, recursive: true);
+
+    private CredentialStore Credentials => app.Credentials;
 
     private static string Unique(string name) => name + Guid.NewGuid().ToString("N")[..8];
 
@@ -63,7 +68,8 @@ public sealed class ClientTests : IClassFixture<ClientTests.Servers>
         Assert.True(login.IsOk);
         Assert.NotEmpty(login.Token);
         Assert.Equal(ErrorResponse.Empty, login.Error);
-        Assert.Equal(login.Token, credentials.Get("token"));
+        Assert.Equal(login.Token, Credentials.Get("token"));
+        Assert.Equal(login.Token, new App { DataFolder = dataFolder }.Credentials.Get("token"));
 
         var sent = servers.Master.TakeRequests();
         Assert.Equal(new[] { "/register", "/login" }, sent.Select(r => r.Path));
@@ -87,7 +93,7 @@ public sealed class ClientTests : IClassFixture<ClientTests.Servers>
 
         var wrong = Pump.Run(app, () => client.LoginAsync(user, "not the password"));
         Assert.Equal(new LoginResponse(false, "", new ErrorResponse("Login failed", "Wrong username or password.", 401)), wrong);
-        Assert.Equal(token, credentials.Get("token"));
+        Assert.Equal(token, Credentials.Get("token"));
         Assert.DoesNotContain(app.Log.RecentLines, l => l.Contains("not the password"));
     }
 
@@ -133,7 +139,7 @@ public sealed class ClientTests : IClassFixture<ClientTests.Servers>
         Assert.False(Pump.Run(app, () => client.JoinGameRoomAsync("r")).IsOk);
         Assert.Empty(servers.Master.TakeRequests());
 
-        credentials.Set("token", "made-up");
+        Credentials.Set("token", "made-up");
         var found = Pump.Run(app, () => client.FindGameRoomsAsync());
         Assert.Equal(new FindGameRoomsResponse(false, FindGameRoomsSuccessResponse.Empty, new ErrorResponse("Unauthorized", "Log in first.", 401)), found);
 
@@ -168,14 +174,14 @@ public sealed class ClientTests : IClassFixture<ClientTests.Servers>
         listener.Start();
         int closedPort = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
         listener.Stop();
-        var down = new Client("http://127.0.0.1", closedPort, credentials, app.Log);
-        credentials.Set("token", "t");
+        var down = new Client("http://127.0.0.1", closedPort, app);
+        Credentials.Set("token", "t");
 
         Assert.Equal(new RegistrationResponse(false, Client.GetServerIsDownErrorResponse()), Pump.Run(app, () => down.RegisterAsync("a@b.c", "a", "b")));
         Assert.Equal(new LoginResponse(false, "", Client.GetServerIsDownErrorResponse()), Pump.Run(app, () => down.LoginAsync("a", "b")));
         Assert.Equal(Client.GetServerIsDownErrorResponse(), Pump.Run(app, () => down.FindGameRoomsAsync()).Error);
         Assert.Equal(new ErrorResponse("Server down", "The server is down.", 500), Client.GetServerIsDownErrorResponse());
-        Assert.Equal("t", credentials.Get("token"));
+        Assert.Equal("t", Credentials.Get("token"));
     }
 
     public static TheoryData<string, int, string, string, string, int> Answers => new()
@@ -202,8 +208,8 @@ public sealed class ClientTests : IClassFixture<ClientTests.Servers>
     public void BadAnswersBecomeErrorRecordsNeverExceptions(string path, int status, string body, string title, string detail, int code)
     {
         servers.Canned.Answer(path, status, body, body.StartsWith('<') ? "text/html" : "application/json");
-        var canned = new Client("http://127.0.0.1", servers.Canned.Port, credentials, app.Log);
-        credentials.Set("token", "kept");
+        var canned = new Client("http://127.0.0.1", servers.Canned.Port, app);
+        Credentials.Set("token", "kept");
 
         ErrorResponse error = path switch
         {
@@ -214,14 +220,14 @@ public sealed class ClientTests : IClassFixture<ClientTests.Servers>
             _ => Pump.Run(app, () => canned.JoinGameRoomAsync("r")).Error,
         };
         Assert.Equal(new ErrorResponse(title, detail, code), error);
-        Assert.Equal("kept", credentials.Get("token"));
+        Assert.Equal("kept", Credentials.Get("token"));
     }
 
     [Fact]
     public void ASuccessfulRegisterAnswerIsNotRead()
     {
         servers.Canned.Answer("register", 204, "");
-        var canned = new Client("http://127.0.0.1", servers.Canned.Port, credentials, app.Log);
+        var canned = new Client("http://127.0.0.1", servers.Canned.Port, app);
         Assert.True(Pump.Run(app, () => canned.RegisterAsync("a@b.c", "a", "b")).IsOk);
         servers.Canned.Answer("register", 200, "<html>welcome</html>", "text/html");
         Assert.True(Pump.Run(app, () => canned.RegisterAsync("a@b.c", "a", "b")).IsOk);
