@@ -1,10 +1,11 @@
 using Raylib_cs;
+using Vyr.Engine.Input;
 
 namespace Vyr.Engine.Drawing;
 
 /// <summary>
 /// Runs an app in a native resizable window: its frames draw through the window's renderer in the draw stage, and
-/// the app's clipboard is the system's while the window is open.
+/// the app's input and clipboard are the window's while it is open.
 /// One window per process. <see cref="Run"/> paces frames on the real clock; <see cref="Step"/> runs one frame on
 /// whatever clock the app has (tests).
 /// </summary>
@@ -19,6 +20,7 @@ public sealed class WindowHost : IDisposable
     private readonly RaylibRenderer renderer;
     private readonly IRenderer? previousRenderer;
     private readonly IClipboard previousClipboard;
+    private readonly IInputSource? previousInput;
     private readonly DrawSystem drawSystem = new();
     private bool closed;
 
@@ -28,8 +30,10 @@ public sealed class WindowHost : IDisposable
         this.renderer = renderer;
         this.previousRenderer = previousRenderer;
         previousClipboard = app.Clipboard;
+        previousInput = app.Input.Source;
         app.Renderer = renderer;
         app.Clipboard = new RaylibClipboard();
+        app.Input.Source = new RaylibInput();
         app.AddSystem(drawSystem);
     }
 
@@ -98,6 +102,7 @@ public sealed class WindowHost : IDisposable
         App.RemoveSystem(drawSystem);
         if (previousRenderer != null) App.Renderer = previousRenderer;
         App.Clipboard = previousClipboard;
+        App.Input.Source = previousInput;
         renderer.Dispose();
         Raylib.CloseWindow();
         open = null;

@@ -29,6 +29,9 @@ public class CameraTests
         var screen = camera.WorldToScreenPoint(new Vector3(wx, wy, wz));
         AssertNear(new Vector3(sx, sy, sz), screen);
         AssertNear(new Vector3(wx, wy, wz), camera.ScreenToWorldPoint(screen));
+        var surface = camera.ScreenToSurface(screen);
+        Assert.Equal(1080 - sy, surface.Y, 2);
+        AssertNear(screen, camera.SurfaceToScreen(surface, sz));
     }
 
     [Theory]

@@ -27,6 +27,7 @@ public class WindowHostTests
         var app = new App();
         using var host = WindowHost.Open(app);
         Assert.Equal((1280, 720), (host.Renderer.Width, host.Renderer.Height));
+        Assert.IsType<Vyr.Engine.Input.RaylibInput>(app.Input.Source);
 
         var camera = new SceneObject(app, "Main Camera") { Tag = Camera.MainTag, LocalPosition = new Vector3(0, 0, -10) }.AddComponent<Camera>();
         camera.BackgroundColor = Background;
