@@ -5,7 +5,8 @@ namespace Vyr.Engine.Input;
 /// <summary>
 /// The input of one app, read from its source at the start of every frame: pointer position and buttons, wheel,
 /// keys, typed text and named buttons. After reading, it routes pointer events to the controls and colliders under
-/// the pointer. Screen positions are pixels from the top-left corner of the window, y downwards.
+/// the pointer. Screen positions are pixels from the bottom-left corner of the window with y upwards, the
+/// convention of the camera's screen points (the renderer's surface has its origin at the top-left instead).
 /// </summary>
 public sealed class Input : IFrameSystem
 {

@@ -5,7 +5,7 @@ namespace Vyr.Engine.Input;
 
 /// <summary>
 /// What an input source saw since its last poll, in the order it happened. Pointer positions are screen pixels
-/// with the origin at the top-left corner of the window and y growing downwards.
+/// from the bottom-left corner of the window with y upwards, as the camera's screen points are.
 /// </summary>
 public sealed class InputEvents
 {

@@ -12,7 +12,7 @@ public sealed class PointerEvent
         Hit = hit;
     }
 
-    /// <summary>Screen pixels, origin top-left, y downwards.</summary>
+    /// <summary>Screen pixels from the bottom-left, y upwards.</summary>
     public Vector2 Position { get; }
     public PointerButton Button { get; }
     /// <summary>The topmost object under the pointer (a control or a collider's object), or null.</summary>

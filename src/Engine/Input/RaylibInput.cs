@@ -1,10 +1,12 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Vyr.Engine.Input;
 
 /// <summary>
-/// Input from the native window. The window library already reports the pointer in window pixels from the
-/// top-left corner with y downwards, which is the engine's screen convention, so positions pass through unchanged.
+/// Input from the native window. The window library reports the pointer from the top-left corner with y
+/// downwards, in window units that may differ from framebuffer pixels; it is turned into framebuffer pixels
+/// from the bottom-left with y upwards, the engine's screen convention.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
@@ -13,7 +15,10 @@ public sealed class RaylibInput : IInputSource
 
     public void Poll(InputEvents events)
     {
-        events.PointerPosition = Raylib.GetMousePosition();
+        var mouse = Raylib.GetMousePosition();
+        float sw = Math.Max(1, Raylib.GetScreenWidth()), sh = Math.Max(1, Raylib.GetScreenHeight());
+        float rw = Math.Max(1, Raylib.GetRenderWidth()), rh = Math.Max(1, Raylib.GetRenderHeight());
+        events.PointerPosition = new Vector2(mouse.X * rw / sw, rh - mouse.Y * rh / sh);
         events.Wheel = Raylib.GetMouseWheelMove();
         foreach (var b in Buttons)
         {

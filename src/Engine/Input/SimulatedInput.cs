@@ -12,7 +12,7 @@ public sealed class SimulatedInput : IInputSource
     private Vector2 pointer;
     private float wheel;
 
-    /// <summary>Screen pixels, origin top-left, y downwards.</summary>
+    /// <summary>Screen pixels from the bottom-left, y upwards.</summary>
     public Vector2 PointerPosition => pointer;
 
     public void MoveTo(Vector2 screenPoint) => pointer = screenPoint;

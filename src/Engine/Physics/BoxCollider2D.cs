@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vyr.Engine.Drawing;
 
 namespace Vyr.Engine.Physics;
 
@@ -31,13 +32,14 @@ public sealed class BoxCollider2D : Behaviour
         };
     }
 
-    /// <summary>The world-space axis-aligned box around the collider.</summary>
-    public (Vector2 Min, Vector2 Max) WorldBounds
+    /// <summary>The world-space axis-aligned box around the collider, at the object's z.</summary>
+    public Bounds Bounds
     {
         get
         {
+            float z = SceneObject.Position.Z;
             var c = WorldCorners();
-            return (Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3])), Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3])));
+            return Bounds.Around(c.Select(p => new Vector3(p, z)).ToArray());
         }
     }
 

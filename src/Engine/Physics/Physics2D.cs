@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vyr.Engine.Input;
 
 namespace Vyr.Engine.Physics;
 
@@ -6,8 +7,10 @@ namespace Vyr.Engine.Physics;
 /// The 2D colliders of one app: point queries, and trigger contacts found at the start of every frame from where
 /// things were left by the previous one. A pair is looked at when one side has a kinematic body and one side is a
 /// trigger; both objects hear the enter and the exit, and the exit also comes when one side is disabled or destroyed.
+/// The pointer reaches colliders through the main camera, after the screen controls: pointer enter, exit, down and
+/// up go to the behaviours on the object of the first collider the point query finds.
 /// </summary>
-public sealed class Physics2D : IFrameSystem
+public sealed class Physics2D : IFrameSystem, IPointerRaycaster
 {
     public const string IgnoreRaycastLayer = "Ignore Raycast";
 
@@ -15,9 +18,25 @@ public sealed class Physics2D : IFrameSystem
     private readonly List<BoxCollider2D> colliders = new();
     private HashSet<(BoxCollider2D a, BoxCollider2D b)> contacts = new();
 
-    internal Physics2D(App app) => this.app = app;
+    internal Physics2D(App app)
+    {
+        this.app = app;
+        app.Input.AddRaycaster(this);
+    }
 
     public FrameStage Stage => FrameStage.Input;
+
+    int IPointerRaycaster.Order => PointerRouter.WorldOrder;
+
+    PointerHit? IPointerRaycaster.Raycast(Vector2 screenPoint)
+    {
+        if (app.MainCamera is not { } camera) return null;
+        var world = camera.ScreenToWorldPoint(new Vector3(screenPoint, 0));
+        var hits = QueryPoint(new Vector2(world.X, world.Y));
+        if (hits.Count == 0) return null;
+        var o = hits[0].SceneObject;
+        return new PointerHit(o, new[] { o }, DeliversClicks: false);
+    }
 
     /// <summary>Enabled colliders on active objects, in the order they were enabled.</summary>
     public IReadOnlyList<BoxCollider2D> Colliders => colliders;

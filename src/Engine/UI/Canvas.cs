@@ -50,14 +50,25 @@ public sealed class Canvas : Behaviour, IScreenLayer
 
     private Vector2 ScreenSize => new(App.Renderer.Width, App.Renderer.Height);
 
-    /// <summary>Maps canvas units (centre origin, y up) to surface pixels (top-left origin, y down).</summary>
-    public Matrix3x2 CanvasToScreen
+    /// <summary>Maps canvas units (centre origin, y up) to the renderer's surface pixels (top-left origin, y down).</summary>
+    public Matrix3x2 CanvasToSurface
     {
         get
         {
             float s = ScaleFactor;
             var screen = ScreenSize;
             return Matrix3x2.CreateScale(s, -s) * Matrix3x2.CreateTranslation(screen.X / 2f, screen.Y / 2f);
+        }
+    }
+
+    /// <summary>Maps canvas units to screen pixels (bottom-left origin, y up), the pointer's and camera's convention.</summary>
+    public Matrix3x2 CanvasToScreen
+    {
+        get
+        {
+            float s = ScaleFactor;
+            var screen = ScreenSize;
+            return Matrix3x2.CreateScale(s) * Matrix3x2.CreateTranslation(screen.X / 2f, screen.Y / 2f);
         }
     }
 
@@ -68,6 +79,9 @@ public sealed class Canvas : Behaviour, IScreenLayer
         Matrix3x2.Invert(CanvasToScreen, out var inverse);
         return Vector2.Transform(screenPoint, inverse);
     }
+
+    /// <summary>A screen point (bottom-left origin) as a point of the renderer's surface (top-left origin).</summary>
+    public Vector2 ScreenToSurface(Vector2 screenPoint) => new(screenPoint.X, App.Renderer.Height - screenPoint.Y);
 
     protected override void OnEnable()
     {
@@ -83,5 +97,5 @@ public sealed class Canvas : Behaviour, IScreenLayer
 
     void IScreenLayer.Draw(IRenderer renderer) => CanvasWalk.Draw(this, renderer);
 
-    internal PointerHit? Raycast(Vector2 screenPoint) => CanvasWalk.Raycast(this, screenPoint);
+    internal PointerHit? Raycast(Vector2 screenPoint) => CanvasWalk.Raycast(this, ScreenToSurface(screenPoint));
 }

@@ -5,7 +5,10 @@ namespace Vyr.Engine.UI;
 
 internal enum CanvasItemKind { Graphic, Caret, PushClip, PopClip }
 
-/// <summary>One step of drawing a canvas, with everything inherited from above worked out.</summary>
+/// <summary>
+/// One step of drawing a canvas, with everything inherited from above worked out. "Screen" here is the
+/// renderer's surface (top-left origin), which is what drawing and clipping use.
+/// </summary>
 internal readonly record struct CanvasItem(
     CanvasItemKind Kind,
     SceneObject Object,

@@ -15,7 +15,7 @@ internal static class CanvasWalk
         var items = new List<CanvasItem>();
         var root = canvas.SceneObject;
         if (!root.ActiveInHierarchy) return items;
-        Visit(canvas, root, canvas.LocalRect, canvas.CanvasToScreen, 1f, true, true, null, items);
+        Visit(canvas, root, canvas.LocalRect, canvas.CanvasToSurface, 1f, true, true, null, items);
         return items;
     }
 
@@ -93,15 +93,15 @@ internal static class CanvasWalk
         }
     }
 
-    /// <summary>The topmost graphic under the point that stops the pointer, with the objects that may take its events.</summary>
-    public static PointerHit? Raycast(Canvas canvas, Vector2 screenPoint)
+    /// <summary>The topmost graphic under a surface point that stops the pointer, with the objects that may take its events.</summary>
+    public static PointerHit? Raycast(Canvas canvas, Vector2 surfacePoint)
     {
         var items = Collect(canvas);
         for (int i = items.Count - 1; i >= 0; i--)
         {
             var item = items[i];
             if (item.Kind != CanvasItemKind.Graphic || !item.BlocksRaycasts) continue;
-            if (!((Graphic)item.Control!).RaycastTarget || !item.Contains(screenPoint)) continue;
+            if (!((Graphic)item.Control!).RaycastTarget || !item.Contains(surfacePoint)) continue;
             var receivers = new List<SceneObject>();
             if (item.Interactable)
                 for (var o = item.Object; o != null; o = o.Parent)

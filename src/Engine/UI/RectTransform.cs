@@ -42,8 +42,11 @@ public sealed class RectTransform : Component
     /// <summary>The bounds of the control on the canvas, in canvas units (centre origin, y up), after every scale.</summary>
     public Rect CanvasRect => Bounds(ToCanvas(), LocalRect);
 
-    /// <summary>The bounds of the control on the window surface in pixels (top-left origin, y down).</summary>
+    /// <summary>The bounds of the control in screen pixels (bottom-left origin, y up: the pointer's convention).</summary>
     public Rect ScreenRect => Canvas is { } c ? Bounds(ToCanvas() * c.CanvasToScreen, LocalRect) : CanvasRect;
+
+    /// <summary>The bounds of the control on the renderer's surface (top-left origin, y down).</summary>
+    public Rect SurfaceRect => Canvas is { } c ? Bounds(ToCanvas() * c.CanvasToSurface, LocalRect) : CanvasRect;
 
     /// <summary>The canvas this control is on, or null when it is not under one.</summary>
     public Canvas? Canvas => SceneObject.GetComponentInParent<Canvas>();
@@ -68,7 +71,7 @@ public sealed class RectTransform : Component
         Apply();
     }
 
-    /// <summary>Whether a screen point (surface pixels) falls on the control.</summary>
+    /// <summary>Whether a screen point (bottom-left origin) falls on the control.</summary>
     public bool ContainsScreenPoint(Vector2 screenPoint)
     {
         if (Canvas is not { } c || !Matrix3x2.Invert(ToCanvas() * c.CanvasToScreen, out var inverse)) return false;

@@ -96,8 +96,8 @@ public sealed class ScrollList : Behaviour, IPointerEnterHandler, IPointerExitHa
             {
                 var screen = RectTransform.ScreenRect;
                 float pixelsPerUnit = RectTransform.Size.Y > 0 ? screen.Height / RectTransform.Size.Y : 1f;
-                // Dragging up (y falling on the surface) pulls later items into view.
-                offset = pressOffset - dy / pixelsPerUnit;
+                // Dragging up pulls later items into view.
+                offset = pressOffset + dy / pixelsPerUnit;
             }
         }
         else pressing = dragging = false;

@@ -35,9 +35,8 @@ public class Physics2DTests
         a.Offset = new Vector2(1, 0);
         Assert.Equal(new[] { a }, app.Physics2D.QueryPoint(new Vector2(15.9f, 2.9f)));
         Assert.Empty(app.Physics2D.QueryPoint(new Vector2(9.9f, 0)));
-        var (min, max) = a.WorldBounds;
-        Assert.Equal(new Vector2(10, -3), min);
-        Assert.Equal(new Vector2(16, 3), max);
+        Assert.Equal(new Vector3(10, -3, 0), a.Bounds.Min);
+        Assert.Equal(new Vector3(16, 3, 0), a.Bounds.Max);
 
         // A box turned 45 degrees no longer covers its old corner.
         a.SceneObject.LocalRotation = 45;

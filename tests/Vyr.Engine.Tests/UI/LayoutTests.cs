@@ -22,13 +22,14 @@ public class LayoutTests
         box.Place(new Vector2(1, 1), new Vector2(200, 100), new Vector2(-20, -20));
 
         Assert.Equal(scale, kit.Canvas.ScaleFactor, 4);
-        AssertRect(new Rect(width - (200 + 20) * scale, 20 * scale, 200 * scale, 100 * scale), box.ScreenRect);
+        AssertRect(new Rect(width - 220 * scale, height - 120 * scale, 200 * scale, 100 * scale), box.ScreenRect);
+        AssertRect(new Rect(width - 220 * scale, 20 * scale, 200 * scale, 100 * scale), box.SurfaceRect);
 
         // A stretched child with a 10-unit margin follows the box.
         var inner = UiKit.Place<Panel>(box.SceneObject, "Inner", Vector2.Zero, Vector2.Zero).RectTransform;
         inner.Stretch();
         inner.SizeDelta = new Vector2(-20, -20);
-        AssertRect(new Rect(width - 210 * scale, 30 * scale, 180 * scale, 80 * scale), inner.ScreenRect);
+        AssertRect(new Rect(width - 210 * scale, height - 110 * scale, 180 * scale, 80 * scale), inner.ScreenRect);
     }
 
     [Fact]
@@ -37,17 +38,17 @@ public class LayoutTests
         var kit = new UiKit();
         var box = UiKit.Place<Panel>(kit.Canvas.SceneObject, "Box", Vector2.Zero, Vector2.Zero).RectTransform;
         box.Place(new Vector2(0, 0), new Vector2(100, 100), new Vector2(10, 10));
-        AssertRect(new Rect(10, 1080 - 110, 100, 100), box.ScreenRect);
+        AssertRect(new Rect(10, 10, 100, 100), box.ScreenRect);
 
         kit.Surface.Resize(1280, 720);
         Assert.Equal(new Vector2(10, 10), box.AnchoredPosition);
-        AssertRect(new Rect(10 * 2f / 3f, 720 - 110 * 2f / 3f, 100 * 2f / 3f, 100 * 2f / 3f), box.ScreenRect);
+        AssertRect(new Rect(10 * 2f / 3f, 10 * 2f / 3f, 100 * 2f / 3f, 100 * 2f / 3f), box.ScreenRect);
 
         kit.Surface.Resize(1920, 1080);
         box.SceneObject.LocalPosition += new Vector3(100, 0, 0);
         Assert.Equal(new Vector2(110, 10), box.AnchoredPosition);
         box.SceneObject.LocalScale = new Vector3(2, 2, 1);
-        AssertRect(new Rect(110, 1080 - 210, 200, 200), box.ScreenRect); // scaled about its bottom-left pivot
+        AssertRect(new Rect(110, 10, 200, 200), box.ScreenRect); // scaled about its bottom-left pivot
     }
 
     [Fact]

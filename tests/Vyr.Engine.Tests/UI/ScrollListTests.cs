@@ -22,17 +22,17 @@ public class ScrollListTests
     public void RowsStackFromTheTopAndTheWheelScrollsWithinBounds()
     {
         var (kit, list, _) = TenRows();
-        var top = list.RectTransform.ScreenRect.Y;
+        var top = list.RectTransform.ScreenRect.YMax;
         Assert.Equal(10 * 90 + 9 * 10, list.ContentHeight);
-        Assert.Equal(top, Row(kit, 0).Y, 2);
-        Assert.Equal(top + 100, Row(kit, 1).Y, 2);
+        Assert.Equal(top, Row(kit, 0).YMax, 2);
+        Assert.Equal(top - 100, Row(kit, 1).YMax, 2);
         Assert.Equal(400, Row(kit, 1).Width, 2);
 
         kit.Pointer.MoveTo(list.RectTransform.ScreenRect.Center);
         kit.Pointer.Scroll(-2);
         kit.App.Step();
         Assert.Equal(120, list.Scroll, 2);
-        Assert.Equal(top - 20, Row(kit, 1).Y, 2);
+        Assert.Equal(top + 20, Row(kit, 1).YMax, 2);
 
         kit.Pointer.Scroll(-100);
         kit.App.Step();
@@ -48,7 +48,7 @@ public class ScrollListTests
         var (kit, list, clicks) = TenRows();
         // Row 5 lies below the list's bottom edge; clicking where it is reaches nothing of the list.
         var hidden = Row(kit, 5);
-        Assert.True(hidden.Y > list.RectTransform.ScreenRect.YMax);
+        Assert.True(hidden.YMax < list.RectTransform.ScreenRect.YMin);
         kit.Pointer.Click(hidden.Center);
         kit.App.Step();
         Assert.Empty(clicks);
@@ -59,7 +59,7 @@ public class ScrollListTests
         ((Vyr.Engine.Drawing.IScreenLayer)kit.Canvas).Draw(surface);
         var rows = surface.Calls.Where(c => c.what.StartsWith("quad") && c.bounds.Width == 400 && c.bounds.Height == 90).ToList();
         Assert.Equal(10, rows.Count);
-        Assert.All(rows, r => Assert.Equal(list.RectTransform.ScreenRect, r.clip));
+        Assert.All(rows, r => Assert.Equal(list.RectTransform.SurfaceRect, r.clip));
     }
 
     [Fact]
@@ -68,7 +68,7 @@ public class ScrollListTests
         var (kit, list, clicks) = TenRows();
         var start = Row(kit, 2).Center;
         kit.Pointer.MoveTo(start); kit.Pointer.Press(); kit.App.Step();
-        kit.Pointer.MoveTo(start - new Vector2(0, 150)); kit.App.Step();
+        kit.Pointer.MoveTo(start + new Vector2(0, 150)); kit.App.Step();
         Assert.Equal(150, list.Scroll, 2);
         kit.Pointer.Release(); kit.App.Step();
         Assert.Empty(clicks);
