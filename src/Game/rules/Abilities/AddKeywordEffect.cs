@@ -1,0 +1,7 @@
+namespace Duvrane;
+
+public class AddKeywordEffect : CardEffect
+{
+    public int keywordTypeId;
+    public int keywordValueId;
+}

@@ -1,0 +1,6 @@
+namespace Duvrane;
+
+/// <summary>A test on a card.</summary>
+public abstract class CardCondition : Condition
+{
+}

@@ -1,0 +1,8 @@
+namespace Duvrane;
+
+/// <summary>An effect on the cards of one type in one zone.</summary>
+public abstract class CardEffect : CardBaseEffect
+{
+    public int gameZoneId;
+    public int cardTypeId;
+}

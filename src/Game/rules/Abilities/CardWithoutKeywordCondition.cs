@@ -1,0 +1,7 @@
+namespace Duvrane;
+
+public class CardWithoutKeywordCondition : CardCondition
+{
+    public int keywordId;
+    public int valueId;
+}

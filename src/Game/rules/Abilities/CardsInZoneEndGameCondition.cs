@@ -1,0 +1,8 @@
+namespace Duvrane;
+
+public class CardsInZoneEndGameCondition : EndGameCondition
+{
+    public int zoneId;
+    public ConditionOperator op;
+    public int value;
+}

@@ -1,0 +1,6 @@
+namespace Duvrane;
+
+public class CardsInZoneValue : Value
+{
+    public int zoneId;
+}

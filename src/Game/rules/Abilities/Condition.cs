@@ -1,0 +1,6 @@
+namespace Duvrane;
+
+/// <summary>A test on a player or a card.</summary>
+public abstract class Condition
+{
+}

@@ -1,0 +1,6 @@
+namespace Duvrane;
+
+public class ConstantValue : Value
+{
+    public int constant;
+}

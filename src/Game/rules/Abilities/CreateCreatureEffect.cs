@@ -1,0 +1,7 @@
+namespace Duvrane;
+
+public class CreateCreatureEffect : PlayerEffect
+{
+    public string cardName = "";
+    public int numCopies;
+}

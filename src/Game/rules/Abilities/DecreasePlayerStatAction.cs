@@ -1,0 +1,9 @@
+namespace Duvrane;
+
+public class DecreasePlayerStatAction : GameAction
+{
+    public int statId;
+    public Value? value;
+
+    public DecreasePlayerStatAction() => name = "Decrease player stat";
+}

@@ -1,0 +1,8 @@
+namespace Duvrane;
+
+public class DecreasePlayerStatEffect : PlayerEffect
+{
+    public int statId;
+    public Value? value;
+    public int duration;
+}

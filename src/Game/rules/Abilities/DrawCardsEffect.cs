@@ -1,0 +1,6 @@
+namespace Duvrane;
+
+public class DrawCardsEffect : PlayerEffect
+{
+    public int numCards;
+}

@@ -1,0 +1,8 @@
+namespace Duvrane;
+
+/// <summary>A step the match server runs at game start, turn start or turn end for the players its target names.</summary>
+public abstract class GameAction
+{
+    public string name = "";
+    public GameActionTarget target;
+}

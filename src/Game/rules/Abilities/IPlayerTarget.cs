@@ -1,0 +1,6 @@
+namespace Duvrane;
+
+/// <summary>A target kind that selects players.</summary>
+public interface IPlayerTarget
+{
+}

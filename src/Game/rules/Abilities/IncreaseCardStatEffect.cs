@@ -1,0 +1,7 @@
+namespace Duvrane;
+
+public class IncreaseCardStatEffect : CardStatEffect
+{
+    public Value? value;
+    public int duration;
+}

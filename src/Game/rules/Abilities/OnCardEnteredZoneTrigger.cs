@@ -1,0 +1,6 @@
+namespace Duvrane;
+
+public class OnCardEnteredZoneTrigger : OnCardMovedTrigger
+{
+    public int zoneId;
+}

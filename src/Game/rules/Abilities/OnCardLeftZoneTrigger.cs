@@ -1,0 +1,6 @@
+namespace Duvrane;
+
+public class OnCardLeftZoneTrigger : OnCardMovedTrigger
+{
+    public int zoneId;
+}

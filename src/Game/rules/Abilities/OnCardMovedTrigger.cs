@@ -1,0 +1,5 @@
+namespace Duvrane;
+
+public abstract class OnCardMovedTrigger : Trigger
+{
+}

@@ -1,0 +1,7 @@
+namespace Duvrane;
+
+public abstract class OnCardStatChangedTrigger : Trigger
+{
+    public int cardTypeId;
+    public int statId;
+}

@@ -1,0 +1,6 @@
+namespace Duvrane;
+
+public class OnCardStatReachedValueTrigger : OnCardStatChangedTrigger
+{
+    public int value;
+}

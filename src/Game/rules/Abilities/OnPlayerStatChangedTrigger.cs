@@ -1,0 +1,6 @@
+namespace Duvrane;
+
+public abstract class OnPlayerStatChangedTrigger : Trigger
+{
+    public int statId;
+}

@@ -1,0 +1,6 @@
+namespace Duvrane;
+
+public class OnPlayerStatReachedValueTrigger : OnPlayerStatChangedTrigger
+{
+    public int value;
+}

@@ -1,0 +1,6 @@
+namespace Duvrane;
+
+/// <summary>A test on a player.</summary>
+public abstract class PlayerCondition : Condition
+{
+}

@@ -1,0 +1,6 @@
+namespace Duvrane;
+
+public class PlayerStatValue : Value
+{
+    public int statId;
+}

@@ -1,0 +1,6 @@
+namespace Duvrane;
+
+public class RandomOpponentCard : CardTargetBase, IComputedTarget
+{
+    public override EffectTarget GetTarget() => EffectTarget.RandomOpponentCard;
+}

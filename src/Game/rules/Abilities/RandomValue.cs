@@ -1,0 +1,7 @@
+namespace Duvrane;
+
+public class RandomValue : Value
+{
+    public int min;
+    public int max;
+}

@@ -1,0 +1,7 @@
+namespace Duvrane;
+
+public class RemoveKeywordEffect : CardEffect
+{
+    public int keywordTypeId;
+    public int keywordValueId;
+}

@@ -1,0 +1,6 @@
+namespace Duvrane;
+
+public class ResetPlayerStatEffect : PlayerEffect
+{
+    public int statId;
+}

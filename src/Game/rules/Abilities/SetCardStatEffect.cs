@@ -1,0 +1,7 @@
+namespace Duvrane;
+
+public class SetCardStatEffect : CardStatEffect
+{
+    public Value? value;
+    public int duration;
+}

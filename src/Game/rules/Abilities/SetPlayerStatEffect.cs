@@ -1,0 +1,8 @@
+namespace Duvrane;
+
+public class SetPlayerStatEffect : PlayerEffect
+{
+    public int statId;
+    public Value? value;
+    public int duration;
+}

@@ -1,0 +1,6 @@
+namespace Duvrane;
+
+public class ThisCard : CardTargetBase, IComputedTarget
+{
+    public override EffectTarget GetTarget() => EffectTarget.ThisCard;
+}

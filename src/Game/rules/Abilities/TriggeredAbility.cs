@@ -1,0 +1,8 @@
+namespace Duvrane;
+
+public class TriggeredAbility : Ability
+{
+    public Trigger? trigger;
+
+    public TriggeredAbility() => type = AbilityType.Triggered;
+}

@@ -1,0 +1,5 @@
+namespace Duvrane;
+
+public class TurnNumberValue : Value
+{
+}

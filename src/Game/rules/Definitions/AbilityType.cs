@@ -1,0 +1,7 @@
+namespace Duvrane;
+
+public enum AbilityType
+{
+    Triggered = 0,
+    Activated = 1,
+}

@@ -1,0 +1,7 @@
+namespace Duvrane;
+
+public enum EndGameType
+{
+    Win = 0,
+    Loss = 1,
+}

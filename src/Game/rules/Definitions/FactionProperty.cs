@@ -1,0 +1,6 @@
+namespace Duvrane;
+
+public class FactionProperty : Property
+{
+    public FactionStyle value;
+}

@@ -1,0 +1,6 @@
+namespace Duvrane;
+
+public class IntProperty : Property
+{
+    public int value;
+}

@@ -1,0 +1,6 @@
+namespace Duvrane;
+
+public class KeywordValue
+{
+    public string value = "";
+}

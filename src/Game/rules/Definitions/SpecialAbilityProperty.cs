@@ -1,0 +1,6 @@
+namespace Duvrane;
+
+public class SpecialAbilityProperty : Property
+{
+    public SpecialAbilityStyle value;
+}

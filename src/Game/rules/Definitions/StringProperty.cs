@@ -1,0 +1,6 @@
+namespace Duvrane;
+
+public class StringProperty : Property
+{
+    public string value = "";
+}

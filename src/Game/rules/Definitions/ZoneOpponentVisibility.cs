@@ -1,0 +1,7 @@
+namespace Duvrane;
+
+public enum ZoneOpponentVisibility
+{
+    Visible = 0,
+    Hidden = 1,
+}

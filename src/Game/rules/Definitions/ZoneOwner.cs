@@ -1,0 +1,7 @@
+namespace Duvrane;
+
+public enum ZoneOwner
+{
+    Player = 0,
+    Shared = 1,
+}

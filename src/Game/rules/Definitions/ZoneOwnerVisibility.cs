@@ -1,0 +1,7 @@
+namespace Duvrane;
+
+public enum ZoneOwnerVisibility
+{
+    Visible = 0,
+    Hidden = 1,
+}

@@ -1,0 +1,7 @@
+namespace Duvrane;
+
+public enum ZoneType
+{
+    Static = 0,
+    Dynamic = 1,
+}

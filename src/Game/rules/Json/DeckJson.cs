@@ -1,0 +1,23 @@
+namespace Duvrane;
+
+/// <summary>
+/// Decks as JSON: the player's deck file (a list of decks) and the default deck resource (one deck). These
+/// are the player's own data, so they never choose a class: "$type" and the other reserved keys are refused.
+/// </summary>
+public static class DeckJson
+{
+    /// <summary>One deck; null for a JSON null.</summary>
+    public static Deck? ReadDeck(string text, string source) => Read<Deck>(text, source);
+
+    /// <summary>A list of decks; null for a JSON null.</summary>
+    public static List<Deck>? ReadDeckList(string text, string source) => Read<List<Deck>>(text, source);
+
+    /// <summary>Writes a deck list to a file, replacing it only once the new text is complete.</summary>
+    public static void SaveDeckList(string path, List<Deck> decks)
+    {
+        var source = $"file \"{path}\"";
+        AtomicFile.WriteAllText(path, RulesJson.Write(RulesJson.CreatePlayerFileSerializer(), decks, source), source);
+    }
+
+    private static T? Read<T>(string text, string source) => RulesJson.Read<T>(RulesJson.CreatePlayerFileSerializer(), text, source);
+}
