@@ -1,0 +1,28 @@
+using Duvrane;
+using Vyr.Engine;
+
+namespace Vyr.Tests.Rules;
+
+/// <summary>Apps and folders for the rules tests: the shipped resources, the small fixture, or a copy of one to break.</summary>
+internal static class RulesFixture
+{
+    public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "Resources");
+    public static string SmallFolder => Path.Combine(AppContext.BaseDirectory, "rules", "Fixtures", "small");
+
+    public static App AppOn(string folder) => new() { Resources = new Resources(folder) };
+
+    /// <summary>An app whose configuration is loaded from the folder.</summary>
+    public static App LoadedApp(string folder)
+    {
+        var app = AppOn(folder);
+        using (app.Enter()) GameManager.Instance.Initialize();
+        return app;
+    }
+
+    public static GameConfiguration LoadShipped()
+    {
+        var config = new GameConfiguration();
+        config.LoadGameConfigurationAtRuntime(new Resources(ShippedFolder));
+        return config;
+    }
+}
