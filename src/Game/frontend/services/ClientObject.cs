@@ -1,16 +1,21 @@
 using Vyr.Engine;
+using Vyr.Engine.Net;
 
 namespace Quenvale;
 
 /// <summary>
 /// The scene component through which the screens reach the master server; they find it by its type.
-/// Its <see cref="Config"/> comes from the scene or, when the scene sets none, from the settings.
+/// Its <see cref="Config"/> comes from the scene or, when the scene sets none, from the settings. It also makes sure
+/// a network manager exists, so that joining a room later finds one.
 /// </summary>
 public sealed class ClientObject : Behaviour
 {
     private Client? made;
 
     public ClientConfig? Config { get; set; }
+
+    /// <summary>Builds the app's network manager when the scene holds none.</summary>
+    public Func<App, SceneObject>? NetworkManagerTemplate { get; set; }
 
     /// <summary>The client, made when the object wakes.</summary>
     public Client client => made ?? throw new InvalidOperationException("The client object has not woken yet.");
@@ -28,6 +33,10 @@ public sealed class ClientObject : Behaviour
             }
         }
         made = new Client(Config.IpAddress, Config.Port, App);
+        if (App.Get<NetworkManager>() is not { IsDestroyed: false } && NetworkManagerTemplate != null)
+        {
+            using (App.Enter()) NetworkManagerTemplate(App);
+        }
     }
 
     public Task<RegistrationResponse> RegisterAsync(string email, string username, string password) => client.RegisterAsync(email, username, password);

@@ -1,5 +1,6 @@
 using Quenvale;
 using Vyr.Engine;
+using Vyr.Engine.Net;
 
 namespace Vyr.Tests.frontend.services;
 
@@ -54,5 +55,26 @@ public sealed class ClientObjectTests : IAsyncLifetime
         Assert.Null(broken.client.BaseAddress);
         Assert.Contains(app.Log.RecentLines, l => l.Contains("Settings \"Settings/MasterServer\" are not valid"));
         Assert.Equal(Client.GetServerIsDownErrorResponse(), Pump.Run(app, () => broken.LoginAsync("a", "b")).Error);
+    }
+
+    [Fact]
+    public void TheNetworkManagerTemplateIsBuiltOnlyWhenTheAppHasNone()
+    {
+        int built = 0;
+        SceneObject Manager(App a)
+        {
+            built++;
+            var o = new SceneObject(a, "NetworkManager");
+            o.AddComponent<NetworkManager>();
+            return o;
+        }
+        var config = new ClientConfig { IpAddress = master.IpAddress, Port = master.Port };
+        app.Scenes.Register("Home", a => new SceneObject(a, "Client").AddComponent(new ClientObject { Config = config, NetworkManagerTemplate = Manager }));
+        app.Scenes.Register("Lobby", a => new SceneObject(a, "Client").AddComponent(new ClientObject { Config = config, NetworkManagerTemplate = Manager }));
+        using (app.Enter()) app.Scenes.LoadNow("Home");
+        Assert.Equal(1, built);
+        using (app.Enter()) app.Scenes.LoadNow("Lobby");
+        Assert.Equal(1, built);
+        Assert.Single(app.FindObjectsOfType<NetworkManager>());
     }
 }

@@ -10,7 +10,7 @@ public sealed class GameServerArgumentsTests
     [InlineData("65535 r i extra", (ushort)65535, "r", "i")]
     public void ReadsPortRoomIdAndInternalId(string line, ushort port, string roomId, string internalId)
     {
-        var args = GameServerArguments.Parse(("Vyr.App " + line).Split(' '), out var error);
+        var args = GameServerArguments.Parse(line.Split(' '), out var error);
         Assert.Equal(new GameServerArguments(port, roomId, internalId), args);
         Assert.Equal("", error);
     }
@@ -28,8 +28,7 @@ public sealed class GameServerArgumentsTests
     [InlineData("port r i", "\"port\" is not a number")]
     public void RefusesWhatIsMissingOrNotAPort(string line, string message)
     {
-        var commandLine = new[] { "Vyr.App" }.Concat(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToArray();
-        Assert.Null(GameServerArguments.Parse(commandLine, out var error));
+        Assert.Null(GameServerArguments.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), out var error));
         Assert.Contains(message, error);
         Assert.Contains(GameServerArguments.Usage, error);
     }
@@ -37,8 +36,8 @@ public sealed class GameServerArgumentsTests
     [Fact]
     public void RefusesEmptyIdsAndKeepsTheInternalIdOutOfPrint()
     {
-        Assert.Null(GameServerArguments.Parse(new[] { "p", "80", " ", "i" }, out var error));
+        Assert.Null(GameServerArguments.Parse(new[] { "80", " ", "i" }, out var error));
         Assert.Contains("must not be empty", error);
-        Assert.DoesNotContain("hidden", GameServerArguments.Parse(new[] { "p", "80", "r", "hidden" }, out _)!.ToString());
+        Assert.DoesNotContain("hidden", GameServerArguments.Parse(new[] { "80", "r", "hidden" }, out _)!.ToString());
     }
 }
