@@ -66,7 +66,7 @@ public sealed class Physics2D : IFrameSystem, IPointerRaycaster
 
     public void RunFrame(App app) => UpdateContacts();
 
-    internal void UpdateContacts()
+    private void UpdateContacts()
     {
         var now = new HashSet<(BoxCollider2D, BoxCollider2D)>();
         var live = colliders.Where(c => c.IsActiveAndEnabled).ToArray();
