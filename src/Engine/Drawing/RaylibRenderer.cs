@@ -92,11 +92,23 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.Normal3f(0, 0, 1);
-        // Counter-clockwise on a Y-down surface, as the batch expects.
-        Vertex(uvs.TopLeft, corners.TopLeft);
-        Vertex(uvs.BottomLeft, corners.BottomLeft);
-        Vertex(uvs.BottomRight, corners.BottomRight);
-        Vertex(uvs.TopRight, corners.TopRight);
+        // Back faces are culled, so a mirrored quad is sent the other way round to keep its front facing.
+        var a = corners.BottomLeft - corners.TopLeft;
+        var b = corners.BottomRight - corners.TopLeft;
+        if (a.X * b.Y - a.Y * b.X <= 0)
+        {
+            Vertex(uvs.TopLeft, corners.TopLeft);
+            Vertex(uvs.BottomLeft, corners.BottomLeft);
+            Vertex(uvs.BottomRight, corners.BottomRight);
+            Vertex(uvs.TopRight, corners.TopRight);
+        }
+        else
+        {
+            Vertex(uvs.TopLeft, corners.TopLeft);
+            Vertex(uvs.TopRight, corners.TopRight);
+            Vertex(uvs.BottomRight, corners.BottomRight);
+            Vertex(uvs.BottomLeft, corners.BottomLeft);
+        }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

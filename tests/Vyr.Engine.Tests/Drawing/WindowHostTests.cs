@@ -31,10 +31,21 @@ public class WindowHostTests
 
         var camera = new SceneObject(app, "Main Camera") { Tag = Camera.MainTag, LocalPosition = new Vector3(0, 0, -10) }.AddComponent<Camera>();
         camera.BackgroundColor = Background;
-        // 100 pixels per unit on a 1280x720 view of half-height 5: one unit is 72 pixels; this square spans 72.
-        var sprite = new SceneObject(app, "Card") { LocalPosition = new Vector3(-4, 2, 0) }.AddComponent<SpriteRenderer>();
-        sprite.Sprite = Sprite.Create(Texture.FromPixels(100, 100, Enumerable.Repeat(Color.White, 100 * 100).ToArray(), "card"));
-        sprite.Color = Color.Red;
+        // One world unit is 72 pixels on a 1280x720 view of half-height 5; the 2x2 picture is scaled to one unit.
+        var card = new SceneObject(app, "Card") { LocalPosition = new Vector3(-4, 2, 0), LocalScale = new Vector3(50, 50, 1) };
+        var sprite = card.AddComponent<SpriteRenderer>();
+        sprite.Sprite = Sprite.Create(Texture.FromPixels(2, 2, new[] { Color.Red, Color.Green, Color.Blue, Color.White }, "quadrants"));
+        var dim = new SceneObject(app, "Dim") { LocalPosition = new Vector3(-2, 2, 0), LocalScale = new Vector3(50, 50, 1) }.AddComponent<SpriteRenderer>();
+        dim.Sprite = sprite.Sprite;
+        dim.Color = new Color(0.5f, 0.5f, 0.5f);
+        dim.FlipX = true;
+        var line = new SceneObject(app, "Line").AddComponent<LineRenderer>();
+        line.SetPositions(new[] { new Vector3(-6, -3, 0), new Vector3(-2, -3, 0) });
+        line.StartWidth = line.EndWidth = 0.5f;
+        line.Color = Color.Yellow;
+        var label = new SceneObject(app, "Label") { LocalPosition = new Vector3(4, -4.2f, 0) }.AddComponent<TextRenderer>();
+        label.Text = "World";
+        label.FontSize = 1f;
         app.ScreenLayers.Add(new Overlay());
 
         for (int i = 0; i < 3; i++) host.Step();
@@ -43,10 +54,25 @@ public class WindowHostTests
         var shot = Texture.FromFile(file);
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
 
-        AssertColor(Color.Red, shot, 352, 216);
-        AssertColor(Color.Red, shot, 352 - 30, 216 + 30);
+        // The picture stands upright: its top row on top, its left column on the left.
+        AssertColor(Color.Red, shot, 352 - 27, 216 - 27);
+        AssertColor(Color.Green, shot, 352 + 27, 216 - 27);
+        AssertColor(Color.Blue, shot, 352 - 27, 216 + 27);
+        AssertColor(Color.White, shot, 352 + 27, 216 + 27);
         AssertColor(Background, shot, 352 + 45, 216);
+        // Tinted and mirrored.
+        AssertColor(new Color(0, 0.5f, 0), shot, 496 - 27, 216 - 27);
+        AssertColor(new Color(0.5f, 0, 0), shot, 496 + 27, 216 - 27);
         AssertColor(Background, shot, 5, 5);
+        AssertColor(Color.Yellow, shot, 352, 576);
+        AssertColor(Color.Yellow, shot, 220, 576 + 15);
+        AssertColor(Background, shot, 352, 576 + 25);
+        // World text of one unit em: 72 pixels, centred on its object at (928, 662).
+        var (worldLeft, worldRight, worldLit) = LitColumns(shot, 662 - 40, 662 + 40, 640, 1280);
+        Assert.True(worldLit > 300, $"only {worldLit} world text pixels lit");
+        float half = host.Renderer.MeasureText("World", 72).X / 2;
+        Assert.InRange(worldLeft, 928 - half, 928 - half + 8);
+        Assert.InRange(worldRight, 928 + half - 8, 928 + half);
         AssertColor(Color.Green, shot, 850, 125);
         AssertColor(Background, shot, 850, 95);
         AssertColor(Background, shot, 750, 125);
@@ -55,7 +81,7 @@ public class WindowHostTests
 
         // The text is lit where it was measured to be, and nowhere past it.
         var size = host.Renderer.MeasureText("Vyr Engine", 64);
-        var (left, right, lit) = LitColumns(shot, 400, 400 + (int)size.Y);
+        var (left, right, lit) = LitColumns(shot, 400, 400 + (int)size.Y, 0, 700);
         Assert.True(lit > 500, $"only {lit} text pixels lit");
         Assert.InRange(left, 100, 110);
         Assert.InRange(right, 100 + size.X * 0.95f, 100 + size.X);
@@ -91,11 +117,11 @@ public class WindowHostTests
         Assert.Equal("kept in the app", app.Clipboard.GetText());
     }
 
-    private static (int left, int right, int lit) LitColumns(Texture shot, int top, int bottom)
+    private static (int left, int right, int lit) LitColumns(Texture shot, int top, int bottom, int from, int to)
     {
         int left = int.MaxValue, right = -1, lit = 0;
         for (int y = top; y < bottom; y++)
-            for (int x = 0; x < 700; x++)
+            for (int x = from; x < to; x++)
             {
                 var c = shot.GetPixel(x, y);
                 if (c.R < 0.7f || c.G < 0.7f || c.B < 0.7f) continue;
