@@ -11,9 +11,6 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Size)
     public Vector3 Min => Center - Extents;
     public Vector3 Max => Center + Extents;
 
-    /// <summary>Whether a point lies inside, looking at x and y only.</summary>
-    public bool Contains2D(Vector2 point) => point.X >= Min.X && point.X <= Max.X && point.Y >= Min.Y && point.Y <= Max.Y;
-
     /// <summary>The box around points (at least one).</summary>
     public static Bounds Around(ReadOnlySpan<Vector3> points)
     {

@@ -17,8 +17,6 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
 
     public bool Contains(Vector2 point) => point.X >= X && point.X < XMax && point.Y >= Y && point.Y < YMax;
 
-    public bool Overlaps(Rect other) => other.X < XMax && other.XMax > X && other.Y < YMax && other.YMax > Y;
-
     /// <summary>The common part of both rectangles; empty (zero size) when they do not overlap.</summary>
     public Rect Intersect(Rect other)
     {
@@ -26,8 +24,4 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
         float x1 = Math.Min(XMax, other.XMax), y1 = Math.Min(YMax, other.YMax);
         return new Rect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
-
-    /// <summary>The smallest rectangle holding both.</summary>
-    public Rect Union(Rect other) =>
-        FromMinMax(Vector2.Min(Position, other.Position), new Vector2(Math.Max(XMax, other.XMax), Math.Max(YMax, other.YMax)));
 }

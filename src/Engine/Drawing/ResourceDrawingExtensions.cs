@@ -27,6 +27,4 @@ public static class ResourceDrawingExtensions
     /// <summary>A sprite of the whole texture at a path with its pivot at the centre; null when there is none.</summary>
     public static Sprite? LoadSprite(this Resources resources, string path, float pixelsPerUnit = Sprite.DefaultPixelsPerUnit) =>
         resources.LoadTexture(path) is { } texture ? Sprite.Create(texture, pixelsPerUnit) : null;
-
-    public static bool HasPicture(this Resources resources, string path) => resources.Exists(path, PictureExtensions);
 }

@@ -11,10 +11,6 @@ public static class TextLayout
     /// <summary>Vertical place of the anchor in its block: 0 top, 0.5 middle, 1 bottom.</summary>
     public static float Vertical(TextAnchor anchor) => (int)anchor / 3 / 2f;
 
-    /// <summary>The point of a box that text with this anchor is placed at.</summary>
-    public static Vector2 AnchorPoint(Rect box, TextAnchor anchor) =>
-        new(box.X + box.Width * Horizontal(anchor), box.Y + box.Height * Vertical(anchor));
-
     /// <summary>Width of the widest line and height of all lines.</summary>
     public static Vector2 Measure(FontSet fonts, IReadOnlyList<string> lines, float size, bool bold = false)
     {
