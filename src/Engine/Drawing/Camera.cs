@@ -46,9 +46,6 @@ public sealed class Camera : Behaviour
     /// <summary>A screen point (bottom-left origin) as a surface point of the renderer (top-left origin).</summary>
     public Vector2 ScreenToSurface(Vector3 screen) => new(screen.X, PixelHeight - screen.Y);
 
-    /// <summary>A surface point (top-left origin, as the window reports the pointer) as a screen point at distance z.</summary>
-    public Vector3 SurfaceToScreen(Vector2 surface, float z = 0f) => new(surface.X, PixelHeight - surface.Y, z);
-
     private Vector3 ToCameraSpace(Vector3 world)
     {
         var d = world - SceneObject.Position;

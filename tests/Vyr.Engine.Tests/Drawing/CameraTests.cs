@@ -29,9 +29,7 @@ public class CameraTests
         var screen = camera.WorldToScreenPoint(new Vector3(wx, wy, wz));
         AssertNear(new Vector3(sx, sy, sz), screen);
         AssertNear(new Vector3(wx, wy, wz), camera.ScreenToWorldPoint(screen));
-        var surface = camera.ScreenToSurface(screen);
-        Assert.Equal(1080 - sy, surface.Y, 2);
-        AssertNear(screen, camera.SurfaceToScreen(surface, sz));
+        Assert.Equal(new Vector2(sx, 1080 - sy), camera.ScreenToSurface(screen), new Vector2Near());
     }
 
     [Theory]
@@ -64,6 +62,12 @@ public class CameraTests
         app.Renderer = new HeadlessRenderer(app.Renderer.Fonts, 1000, 500);
         Assert.Equal(50f, other.PixelsPerUnit);
         AssertNear(new Vector3(10, 5, 0), other.ViewportToWorldPoint(new Vector3(1, 1, 10)) - new Vector3(0, 0, 10));
+    }
+
+    private sealed class Vector2Near : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 0.01f;
+        public int GetHashCode(Vector2 v) => 0;
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual)
