@@ -192,8 +192,13 @@ public sealed partial class App
         {
             var b = behaviours[i];
             if (b == null || !b.started || !b.IsActiveAndEnabled) continue;
-            if (late) { if (b.HasLateUpdate) Guard(b, "LateUpdate", b.CallLateUpdate); }
-            else if (b.HasUpdate) Guard(b, "Update", b.CallUpdate);
+            // Called directly rather than through Guard: a delegate per behaviour per frame is garbage every frame.
+            if (late ? !b.HasLateUpdate : !b.HasUpdate) continue;
+            try
+            {
+                if (late) b.CallLateUpdate(); else b.CallUpdate();
+            }
+            catch (Exception e) { Log.Exception(e, $"{(late ? "LateUpdate" : "Update")} of {b.GetType().Name} on {b.SceneObject.Name}"); }
         }
     }
 

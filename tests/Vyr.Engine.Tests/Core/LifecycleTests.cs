@@ -17,6 +17,12 @@ public class LifecycleTests
         protected override void OnDestroy() => Calls.Add(Id + ".OnDestroy");
     }
 
+    private sealed class Faulty : Behaviour
+    {
+        protected override void Update() => throw new InvalidOperationException("update broke");
+        protected override void LateUpdate() => throw new InvalidOperationException("late broke");
+    }
+
     private static Probe Make(App app, string id, SceneObject? parent = null)
     {
         var o = new SceneObject(app, id, parent);
@@ -107,5 +113,20 @@ public class LifecycleTests
         Assert.False(done);
         app.RunFor(0.1);
         Assert.True(done);
+    }
+
+    [Fact]
+    public void AFailingUpdateIsLoggedAndTheOthersStillRun()
+    {
+        var app = new App();
+        app.Log.WriteToConsole = false;
+        Probe.Calls = new();
+        new SceneObject(app, "bad").AddComponent<Faulty>();
+        Make(app, "good");
+        app.Step();
+        app.Step();
+        Assert.Equal(2, Probe.Calls.Count(c => c == "good.Update"));
+        Assert.True(app.Log.Contains("Update of Faulty on bad: InvalidOperationException: update broke"));
+        Assert.True(app.Log.Contains("LateUpdate of Faulty on bad: InvalidOperationException: late broke"));
     }
 }
