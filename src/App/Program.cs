@@ -1,4 +1,6 @@
 using System.Reflection;
+using Vyr.Engine;
+using Vyr.Shell;
 
 namespace Vyr.App;
 
@@ -11,7 +13,15 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        Console.WriteLine(BuiltAsServer ? "Vyr game server" : "Vyr");
-        return 0;
+        var app = VyrBootstrap.CreateApp(BuiltAsServer, args);
+        if (BuiltAsServer)
+        {
+            // The game server has no window and needs no GPU.
+            VyrBootstrap.Start(app);
+            return HeadlessHost.Run(app);
+        }
+        using var window = VyrBootstrap.OpenWindow(app);
+        VyrBootstrap.Start(app);
+        return window.Run();
     }
 }

@@ -1,0 +1,33 @@
+using Vyr.Engine;
+
+namespace Vyr.Shell;
+
+/// <summary>The game's scenes by name and what each one builds.</summary>
+public static class VyrScenes
+{
+    public const string Splash = "Splash";
+    public const string Home = "Home";
+    public const string Lobby = "Lobby";
+    public const string DeckBuilder = "DeckBuilder";
+    public const string Game = "Game";
+    public const string GameServer = "GameServer";
+
+    public static void Register(App app)
+    {
+        app.Scenes.Register(Splash, BuildSplash);
+        app.Scenes.Register(Home, a => BuildBare(a, Home));
+        app.Scenes.Register(Lobby, a => BuildBare(a, Lobby));
+        app.Scenes.Register(DeckBuilder, a => BuildBare(a, DeckBuilder));
+        app.Scenes.Register(Game, a => BuildBare(a, Game));
+        app.Scenes.Register(GameServer, a => BuildBare(a, GameServer));
+    }
+
+    private static void BuildSplash(App app)
+    {
+        CommonManagerTemplate.Build(app);
+        new SceneObject(app, "SplashManager").AddComponent<VyrSplashManager>();
+    }
+
+    // A scene whose screen is not built yet: it only ends the fade.
+    private static void BuildBare(App app, string name) => new SceneObject(app, name).AddComponent<ScreenReady>();
+}
