@@ -1,3 +1,4 @@
+using Quenvale;
 using Vyr.Engine;
 
 namespace Vyr.Shell;
@@ -10,7 +11,7 @@ public static class VyrScenes
     public const string Lobby = "Lobby";
     public const string DeckBuilder = "DeckBuilder";
     public const string Game = "Game";
-    public const string GameServer = "GameServer";
+    public const string GameServer = GameServerScene.SceneName;
 
     public static void Register(App app)
     {
@@ -19,7 +20,7 @@ public static class VyrScenes
         app.Scenes.Register(Lobby, a => BuildBare(a, Lobby));
         app.Scenes.Register(DeckBuilder, a => BuildBare(a, DeckBuilder));
         app.Scenes.Register(Game, a => BuildBare(a, Game));
-        app.Scenes.Register(GameServer, a => BuildBare(a, GameServer));
+        app.Scenes.Register(new GameServerScene());
     }
 
     private static void BuildSplash(App app)

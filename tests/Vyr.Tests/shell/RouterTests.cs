@@ -4,16 +4,25 @@ namespace Vyr.Tests.Shell;
 
 public class RouterTests
 {
-    [Theory]
-    [InlineData(false, VyrScenes.Home)]
-    [InlineData(true, VyrScenes.GameServer)]
-    public void TheSplashRoutesByHowTheProgramWasBuilt(bool isServer, string expected)
+    [Fact]
+    public void ThePlayersAppGoesFromTheSplashToHome()
     {
-        var h = new ShellHarness(isServer);
-        h.Reach(expected);
+        var h = new ShellHarness(isServer: false).Reach(VyrScenes.Home);
         h.App.RunFor(2);
-        Assert.Equal(new[] { VyrScenes.Splash, expected }, h.Loaded.Select(l => l.scene));
-        Assert.Equal(isServer, h.Shell.IsServer);
+        Assert.Equal(new[] { VyrScenes.Splash, VyrScenes.Home }, h.Loaded.Select(l => l.scene));
+        Assert.False(h.Shell.IsServer);
+        Assert.False(h.App.QuitRequested);
+    }
+
+    [Fact]
+    public void TheServerBuildGoesToTheGameServerAndNeverLoadsHome()
+    {
+        var h = new ShellHarness(isServer: true).ReachScene(VyrScenes.GameServer);
+        h.App.RunFor(2);
+        Assert.Equal(new[] { VyrScenes.Splash, VyrScenes.GameServer }, h.Loaded.Select(l => l.scene));
+        Assert.True(h.Shell.IsServer);
+        // Started without its port, room and internal id, the game-server host refuses to run.
+        Assert.True(h.App.QuitRequested);
     }
 
     [Fact]
@@ -28,7 +37,6 @@ public class RouterTests
     [InlineData(nameof(CommonManager.LoadLobby), VyrScenes.Lobby)]
     [InlineData(nameof(CommonManager.LoadDeck), VyrScenes.DeckBuilder)]
     [InlineData(nameof(CommonManager.LoadGame), VyrScenes.Game)]
-    [InlineData(nameof(CommonManager.LoadServer), VyrScenes.GameServer)]
     [InlineData(nameof(CommonManager.LoadHome), VyrScenes.Home)]
     public void ASceneSwitchActivatesOnlyAfterHalfASecondOfFadeAndTheNewSceneEndsTheFade(string operation, string scene)
     {
@@ -74,7 +82,7 @@ public class RouterTests
     public void EachAppHasItsOwnShell()
     {
         var client = new ShellHarness().Reach(VyrScenes.Home);
-        var server = new ShellHarness(isServer: true).Reach(VyrScenes.GameServer);
+        var server = new ShellHarness(isServer: true).ReachScene(VyrScenes.GameServer);
         Assert.NotSame(client.Shell, server.Shell);
         using (client.App.Enter()) Assert.Same(client.Shell, CommonManager._Instance);
         using (server.App.Enter()) Assert.Same(server.Shell, CommonManager._Instance);

@@ -26,6 +26,13 @@ internal sealed class ShellHarness
 
     public double Now => App.Time.UnscaledTime;
 
+    /// <summary>Runs until the given scene is built.</summary>
+    public ShellHarness ReachScene(string scene)
+    {
+        Assert.True(App.RunUntil(() => App.Scenes.ActiveSceneName == scene, 5), $"never reached {scene}");
+        return this;
+    }
+
     /// <summary>Runs until the given scene is up and the fade over it has ended.</summary>
     public ShellHarness Reach(string scene)
     {

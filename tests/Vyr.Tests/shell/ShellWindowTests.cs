@@ -62,8 +62,10 @@ public class ShellWindowTests
 
     private static CommonManager Shell(App app) => app.Get<CommonManager>()!;
 
-    private static (int X, int Y, int Width, int Height) Pixels(Rect r, Texture shot)
+    // Screen rectangles have their origin at the bottom left; the screenshot's rows run from the top.
+    private static (int X, int Y, int Width, int Height) Pixels(Rect screen, Texture shot)
     {
+        var r = new Rect(screen.X, shot.Height - screen.YMax, screen.Width, screen.Height);
         int x0 = Math.Clamp((int)MathF.Ceiling(r.X), 0, shot.Width - 1), y0 = Math.Clamp((int)MathF.Ceiling(r.Y), 0, shot.Height - 1);
         int x1 = Math.Clamp((int)r.XMax, x0 + 1, shot.Width), y1 = Math.Clamp((int)r.YMax, y0 + 1, shot.Height);
         return (x0, y0, x1 - x0, y1 - y0);
