@@ -56,5 +56,4 @@ public sealed class AnimationCurve
     /// <summary>From (t0, v0) to (t1, v1), starting and ending flat.</summary>
     public static AnimationCurve EaseInOut(float t0, float v0, float t1, float v1) =>
         new(new Keyframe(t0, v0), new Keyframe(t1, v1));
-
 }
