@@ -46,7 +46,7 @@ internal static class RulesJson
         try
         {
             using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None, MaxDepth = MaxDepth };
-            token = JToken.ReadFrom(reader);
+            token = JToken.ReadFrom(reader, new JsonLoadSettings { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error });
             result = serializer.Deserialize<T>(token.CreateReader());
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
