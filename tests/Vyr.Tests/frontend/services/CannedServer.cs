@@ -10,7 +10,7 @@ namespace Vyr.Tests.frontend.services;
 public sealed class CannedServer : IAsyncDisposable
 {
     private readonly WebApplication app;
-    private readonly ConcurrentDictionary<string, (int status, string contentType, string body)> answers = new();
+    private readonly ConcurrentDictionary<string, (int status, string contentType, string body, TimeSpan delay)> answers = new();
 
     public CannedServer()
     {
@@ -21,6 +21,9 @@ public sealed class CannedServer : IAsyncDisposable
         app.Run(async context =>
         {
             if (!answers.TryGetValue(context.Request.Path.Value ?? "", out var a)) { context.Response.StatusCode = 404; return; }
+            if (a.delay > TimeSpan.Zero) await Task.Delay(a.delay, context.RequestAborted).ContinueWith(_ => { });
+            LastHeaders = context.Request.Headers.ToDictionary(h => h.Key, h => h.Value.ToString());
+            using (var reader = new StreamReader(context.Request.Body)) LastBody = await reader.ReadToEndAsync();
             context.Response.StatusCode = a.status;
             context.Response.ContentType = a.contentType;
             await context.Response.WriteAsync(a.body);
@@ -30,8 +33,12 @@ public sealed class CannedServer : IAsyncDisposable
 
     public int Port => new Uri(app.Urls.First()).Port;
 
-    public void Answer(string path, int status, string body, string contentType = "application/json") =>
-        answers["/" + path] = (status, contentType, body);
+    /// <summary>The headers and body of the last request answered.</summary>
+    public IReadOnlyDictionary<string, string> LastHeaders { get; private set; } = new Dictionary<string, string>();
+    public string LastBody { get; private set; } = "";
+
+    public void Answer(string path, int status, string body, string contentType = "application/json", TimeSpan delay = default) =>
+        answers["/" + path] = (status, contentType, body, delay);
 
     public async ValueTask DisposeAsync()
     {
