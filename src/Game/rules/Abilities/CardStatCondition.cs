@@ -6,4 +6,9 @@ public class CardStatCondition : CardCondition
     public int statId;
     public ConditionOperator op;
     public int value;
+
+    public override bool IsTrue(RuntimeCard card) => ConditionOperators.Holds(op, RuleLookups.Stat(card, statId).effectiveValue, value);
+
+    public override string GetReadableString(GameConfiguration config) =>
+        $"{RuleLookups.CardStatName(config, cardTypeId, statId)} {ConditionOperators.Text(op)} {value}";
 }

@@ -4,4 +4,8 @@ public class CardWithoutKeywordCondition : CardCondition
 {
     public int keywordId;
     public int valueId;
+
+    public override bool IsTrue(RuntimeCard card) => !card.keywords.Exists(k => k.keywordId == keywordId && k.valueId == valueId);
+
+    public override string GetReadableString(GameConfiguration config) => "Without " + RuleLookups.KeywordText(config, keywordId, valueId);
 }

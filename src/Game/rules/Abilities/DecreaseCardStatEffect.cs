@@ -4,4 +4,7 @@ public class DecreaseCardStatEffect : CardStatEffect
 {
     public Value? value;
     public int duration;
+
+    public override void Resolve(GameState state, RuntimeCard card) =>
+        RuleLookups.Stat(card, statId).AddModifier(new Modifier(-RuleLookups.Evaluate(value, state, RuleLookups.Owner(card)), duration));
 }

@@ -4,4 +4,10 @@ namespace Duvrane;
 public class EndGameCondition
 {
     public EndGameType type;
+
+    /// <summary>Whether the match ends for the player.</summary>
+    public virtual bool IsTrue(PlayerInfo player) => false;
+
+    /// <summary>The condition as the definition-editing tools show it.</summary>
+    public virtual string GetReadableString(GameConfiguration config) => "";
 }

@@ -5,4 +5,7 @@ public abstract class GameAction
 {
     public string name = "";
     public GameActionTarget target;
+
+    /// <summary>Runs the action for one of the players its target names.</summary>
+    public abstract void Resolve(GameState state, PlayerInfo player);
 }

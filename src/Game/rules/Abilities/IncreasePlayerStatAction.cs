@@ -6,4 +6,10 @@ public class IncreasePlayerStatAction : GameAction
     public Value? value;
 
     public IncreasePlayerStatAction() => name = "Increase player stat";
+
+    public override void Resolve(GameState state, PlayerInfo player)
+    {
+        var stat = RuleLookups.Stat(player, statId);
+        stat.baseValue += RuleLookups.Evaluate(value, state, player);
+    }
 }

@@ -5,4 +5,7 @@ public class IncreasePlayerStatEffect : PlayerEffect
     public int statId;
     public Value? value;
     public int duration;
+
+    public override void Resolve(GameState state, PlayerInfo player) =>
+        RuleLookups.Stat(player, statId).AddModifier(new Modifier(RuleLookups.Evaluate(value, state, player), duration));
 }

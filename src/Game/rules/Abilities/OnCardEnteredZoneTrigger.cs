@@ -3,4 +3,6 @@ namespace Duvrane;
 public class OnCardEnteredZoneTrigger : OnCardMovedTrigger
 {
     public int zoneId;
+
+    public override bool IsTrue(GameConfiguration config, string zoneName) => ZoneIdOf(config, zoneName) == zoneId;
 }

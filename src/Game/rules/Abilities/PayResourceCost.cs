@@ -5,4 +5,6 @@ public class PayResourceCost : Cost
 {
     public int statId;
     public int value;
+
+    public override string GetReadableString(GameConfiguration config) => $"{value} {RuleLookups.PlayerStatName(config, statId)}";
 }

@@ -4,4 +4,6 @@ public class RemoveKeywordEffect : CardEffect
 {
     public int keywordTypeId;
     public int keywordValueId;
+
+    public override void Resolve(GameState state, RuntimeCard card) => card.RemoveKeyword(keywordTypeId, keywordValueId);
 }

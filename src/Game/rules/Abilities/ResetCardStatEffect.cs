@@ -2,4 +2,5 @@ namespace Duvrane;
 
 public class ResetCardStatEffect : CardStatEffect
 {
+    public override void Resolve(GameState state, RuntimeCard card) => RuleLookups.Reset(RuleLookups.Stat(card, statId));
 }

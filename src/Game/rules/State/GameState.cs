@@ -8,4 +8,6 @@ public class GameState
     public List<PlayerInfo> players = new();
     public PlayerInfo? currentPlayer;
     public PlayerInfo? currentOpponent;
+    /// <summary>The rules engine; only the match server has one.</summary>
+    public EffectSolver? effectSolver;
 }
