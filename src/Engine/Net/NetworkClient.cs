@@ -206,7 +206,7 @@ public sealed class NetworkClient
             {
                 case LinkEventKind.Frame: Dispatch(e.Frame); break;
                 case LinkEventKind.Closed:
-                    App.Log.Info($"Disconnected from {Address}: {e.Reason}");
+                    App.Log.Info($"Disconnected from {Address}: {LogText.Line(e.Reason ?? "closed")}");
                     End();
                     break;
             }
@@ -239,12 +239,12 @@ public sealed class NetworkClient
             return;
         }
         try { handler.Handle(message); }
-        catch (Exception e) { App.Log.Exception(e, $"Handler of {entry.Name}"); }
+        catch (Exception e) { App.Log.Error($"Handler of {entry.Name} failed: {LogText.Line($"{e.GetType().Name}: {e.Message}")}"); }
     }
 
     private void Fail(string reason)
     {
-        App.Log.Info($"Closed the connection to {Address}: {reason}");
+        App.Log.Info($"Closed the connection to {Address}: {LogText.Line(reason)}");
         link?.Close(flush: false);
         End();
     }

@@ -305,7 +305,7 @@ public sealed class NetworkServer
     private void Close(NetworkConnection conn, string reason, bool flush = false)
     {
         if (!conn.IsOpen) return;
-        App.Log.Info($"Closed {conn}: {reason}");
+        App.Log.Info($"Closed {conn}: {LogText.Line(reason)}");
         if (flush && conn.Outgoing.Length > 0) conn.Link.Send(conn.Outgoing.WrittenSpan);
         conn.Outgoing.Clear();
         conn.Link.Close(flush);

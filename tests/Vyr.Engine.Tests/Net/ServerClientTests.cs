@@ -155,6 +155,22 @@ public class ServerClientTests
     }
 
     [Fact]
+    public void WhatAPeerSentReachesTheLogAsOneBoundedLine()
+    {
+        using var rig = new NetRig(Wire.Memory);
+        rig.Server.NetworkServer.RegisterHandler<LoginMessage>((c, m) => throw new FormatException($"bad name {m.name}"));
+        rig.StartServer();
+        var bad = rig.Client();
+        rig.Until(() => bad.NetworkClient.IsConnected, "connected");
+        bad.NetworkClient.Send(new LoginMessage { name = "x\nClosed connection 99: forged" + new string('y', 5000) });
+        rig.Until(() => !bad.NetworkClient.IsActive, "the sender closed");
+        var line = rig.Server.Log.RecentLines.Single(l => l.Contains("bad name"));
+        Assert.DoesNotContain('\n', line);
+        Assert.True(line.Length < 400, $"{line.Length} characters");
+        Assert.DoesNotContain(rig.Server.Log.RecentLines, l => l.StartsWith("Closed connection 99"));
+    }
+
+    [Fact]
     public void SceneObjectsStartOnTheSidesThatRunInTheirApp()
     {
         using var rig = new NetRig(Wire.Memory);
