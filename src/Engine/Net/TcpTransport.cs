@@ -91,7 +91,7 @@ internal sealed class TcpListenerHost : TransportListener
                 // A connection that died while queued; the listener itself goes on.
                 continue;
             }
-            try { accepted.NoDelay = true; }
+            try { TcpLink.Tune(accepted); }
             catch (SocketException) { accepted.Dispose(); continue; }
             var link = new TcpLink(accepted, events, accepted.RemoteEndPoint?.ToString() ?? "unknown");
             events.Connected(link);
@@ -136,7 +136,7 @@ internal sealed class TcpLink : TransportLink
         try
         {
             await s.ConnectAsync(host, port, limit.Token).ConfigureAwait(false);
-            s.NoDelay = true;
+            Tune(s);
         }
         catch (Exception e) when (e is SocketException or OperationCanceledException or ArgumentException)
         {
@@ -151,6 +151,16 @@ internal sealed class TcpLink : TransportLink
         connected = true;
         Events.Connected(this);
         StartIo();
+    }
+
+    /// <summary>No send delay, and keepalive probes so a peer that vanished without closing is noticed.</summary>
+    public static void Tune(Socket s)
+    {
+        s.NoDelay = true;
+        s.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.KeepAlive, true);
+        s.SetSocketOption(SocketOptionLevel.Tcp, SocketOptionName.TcpKeepAliveTime, 30);
+        s.SetSocketOption(SocketOptionLevel.Tcp, SocketOptionName.TcpKeepAliveInterval, 5);
+        s.SetSocketOption(SocketOptionLevel.Tcp, SocketOptionName.TcpKeepAliveRetryCount, 4);
     }
 
     public void StartIo()
@@ -198,7 +208,11 @@ internal sealed class TcpLink : TransportLink
     public override bool Send(ReadOnlySpan<byte> frames)
     {
         if (IsClosed || closeAfterFlush) return false;
-        if (Interlocked.Add(ref pendingSend, frames.Length) > SendBacklogLimit) return false;
+        if (Interlocked.Add(ref pendingSend, frames.Length) > SendBacklogLimit)
+        {
+            Interlocked.Add(ref pendingSend, -frames.Length);
+            return false;
+        }
         outgoing.Enqueue(frames.ToArray());
         TryStartWriter();
         return true;
