@@ -6,14 +6,6 @@ namespace Vyr.Tests.Rules;
 /// <summary>A few turns of the demo game's creatures and spells, played through the rules engine alone on the shipped configuration.</summary>
 public class DemoSequenceTests
 {
-    private sealed class DrawRecorder : Component, IDrawnCardsListener
-    {
-        public readonly List<string> Lines = new();
-
-        public void OnCardsDrawn(PlayerInfo drawer, IReadOnlyList<RuntimeCard> cards, PlayerInfo? opponent, bool opponentSeesCards) =>
-            Lines.Add($"{drawer.nickname} drew {string.Join(", ", cards.Select(Name))}; {opponent?.nickname} sees them: {opponentSeesCards}");
-    }
-
     private static string Name(RuntimeCard card) => GameManager.Instance.config.GetCard(card.cardId)!.name;
 
     private static PlayerInfo Register(GameState state, GameConfiguration config, int id, uint netId, string nickname, params string[] deck)
@@ -34,7 +26,7 @@ public class DemoSequenceTests
         var app = RulesFixture.LoadedApp(RulesFixture.ShippedFolder);
         using var _ = app.Enter();
         var config = GameManager.Instance.config;
-        var server = new SceneObject(app, "Server").AddComponent(new DrawRecorder());
+        var server = SentMessages.On(app);
         var state = new GameState();
         var me = Register(state, config, 0, 5, "me", "Scholar of Ash", "Spark Mage", "Fireball", "Field Medic", "Marsh Lurker");
         var them = Register(state, config, 1, 6, "them", "Marsh Lurker", "Stone Warden", "Ember Imp");
@@ -95,12 +87,11 @@ public class DemoSequenceTests
         solver.FightPlayer(me.netId, mage.instanceId);
         Assert.Equal(new[] { (20, 19), (19, 17) }, theirLife);
 
-        Assert.Equal(new[]
-        {
-            "me drew Scholar of Ash, Spark Mage, Fireball; them sees them: False",
-            "them drew Marsh Lurker, Stone Warden; me sees them: False",
-            "me drew Field Medic; them sees them: False",
-        }, server.Lines);
+        // Each draw went to the drawer in full and to the opponent as a count.
+        Assert.Equal(new[] { "me", "them", "them", "me", "me", "them" }, server.Sent.Select(s => s.to!.nickname));
+        Assert.Equal(new[] { "Scholar of Ash, Spark Mage, Fireball", "Marsh Lurker, Stone Warden", "Field Medic" },
+            server.Sent.Select(s => s.message).OfType<PlayerDrewCardsMessage>().Select(d => string.Join(", ", d.cards!.Select(c => config.GetCard(c.cardId)!.name))));
+        Assert.Equal(new[] { 3, 2, 1 }, server.Sent.Select(s => s.message).OfType<OpponentDrewCardsMessage>().Select(d => d.cards!.Count(c => c.cardId == EffectSolver.UnseenId)));
         Assert.Equal(new[] { "Marsh Lurker" }, me.namedZones["Deck"].cards.Select(Name));
         Assert.Equal(new[] { "Ember Imp" }, them.namedZones["Deck"].cards.Select(Name));
     }

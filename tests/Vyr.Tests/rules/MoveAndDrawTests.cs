@@ -1,21 +1,12 @@
 using Duvrane;
 using Vyr.Engine;
+using Vyr.Engine.Net;
 using static Vyr.Tests.Rules.TestMatch;
 
 namespace Vyr.Tests.Rules;
 
 public class MoveAndDrawTests
 {
-    private sealed class DrawRecorder : Component, IDrawnCardsListener
-    {
-        public readonly List<(PlayerInfo drawer, List<RuntimeCard> cards, PlayerInfo? opponent, bool opponentSees)> Calls = new();
-
-        public void OnCardsDrawn(PlayerInfo drawer, IReadOnlyList<RuntimeCard> cards, PlayerInfo? opponent, bool opponentSeesCards) =>
-            Calls.Add((drawer, cards.ToList(), opponent, opponentSeesCards));
-    }
-
-    private static DrawRecorder ServerIn(TestMatch m) => new SceneObject(m.App, "Server").AddComponent(new DrawRecorder());
-
     [Fact]
     public void AMoveLeavesTheOriginForTheBottomOfTheDestinationAndFiresLeftThenEnteredTriggers()
     {
@@ -129,7 +120,7 @@ public class MoveAndDrawTests
     public void DrawingTwoFromFiveTakesTheTopCardsIntoTheHandListAndTellsTheServer()
     {
         using var m = new TestMatch();
-        var server = ServerIn(m);
+        var server = SentMessages.On(m.App);
         var deck = Enumerable.Range(0, 5).Select(i => m.Put(m.Me, DeckId, $"D{i}")).ToList();
         var kept = m.Put(m.Me, HandId);
         int handCountBefore = m.Zone(m.Me, HandId).numCards;
@@ -147,50 +138,87 @@ public class MoveAndDrawTests
         Assert.Equal(new[] { kept, deck[0], deck[1] }, m.Zone(m.Me, HandId).cards);
         Assert.Equal(handCountBefore, m.Zone(m.Me, HandId).numCards);
         Assert.Empty(handEvents);
-        var call = Assert.Single(server.Calls);
-        Assert.Same(m.Me, call.drawer);
-        Assert.Same(m.Them, call.opponent);
-        Assert.Equal(new[] { deck[0], deck[1] }, call.cards);
-        Assert.False(call.opponentSees);
+        Assert.Equal(new[] { m.Me, m.Them }, server.Sent.Select(s => s.to));
+        var mine = Assert.IsType<PlayerDrewCardsMessage>(server.Sent[0].message);
+        Assert.Equal(new[] { deck[0].instanceId, deck[1].instanceId }, mine.cards!.Select(c => c.instanceId));
+        Assert.Equal(new[] { deck[0].cardId, deck[1].cardId }, mine.cards!.Select(c => c.cardId));
+        Assert.Equal(2, mine.cards![0].stats!.Length);
+        // The opponent learns how many cards were drawn, not which.
+        var theirs = Assert.IsType<OpponentDrewCardsMessage>(server.Sent[1].message);
+        Assert.Equal(2, theirs.cards!.Length);
+        Assert.All(theirs.cards, c =>
+        {
+            Assert.Equal(EffectSolver.UnseenId, c.cardId);
+            Assert.Equal(EffectSolver.UnseenId, c.instanceId);
+            Assert.Empty(c.stats!);
+            Assert.Empty(c.keywords!);
+        });
     }
 
     [Fact]
-    public void TheOpponentIsToldItMaySeeTheDrawnCardsOnlyWhenItSeesTheHand()
+    public void AnOpponentThatSeesTheHandGetsTheSameCardsUnhighlighted()
     {
         using var m = new TestMatch(handVisibleToOpponent: true);
-        var server = ServerIn(m);
-        m.Put(m.Them, DeckId);
+        var server = SentMessages.On(m.App);
+        var card = m.Put(m.Them, DeckId);
+        card.isHighlight = true;
+        card.AddKeyword(Subtypes, Provoke);
         m.Solver.DrawCards(TheirNetId, 1, null);
-        var call = Assert.Single(server.Calls);
-        Assert.Same(m.Them, call.drawer);
-        Assert.Same(m.Me, call.opponent);
-        Assert.True(call.opponentSees);
+
+        Assert.Equal(new[] { m.Them, m.Me }, server.Sent.Select(s => s.to));
+        var drawn = Assert.Single(Assert.IsType<PlayerDrewCardsMessage>(server.Sent[0].message).cards!);
+        var seen = Assert.Single(Assert.IsType<OpponentDrewCardsMessage>(server.Sent[1].message).cards!);
+        Assert.True(drawn.isHighlight);
+        Assert.False(seen.isHighlight);
+        Assert.Equal((drawn.cardId, drawn.instanceId), (seen.cardId, seen.instanceId));
+        Assert.Equal(drawn.stats!.Select(st => (st.statId, st.baseValue)), seen.stats!.Select(st => (st.statId, st.baseValue)));
+        Assert.Equal(Provoke, Assert.Single(seen.keywords!).valueId);
+    }
+
+    [Fact]
+    public void TheMessagesNameThePlayersObjects()
+    {
+        using var m = new TestMatch();
+        var server = SentMessages.On(m.App);
+        m.App.NetworkServer.Start(new InMemoryTransport());
+        var template = new NetworkTemplate("Player", app => new SceneObject(app, "Player"));
+        var mine = m.App.NetworkServer.Spawn(template);
+        var theirs = m.App.NetworkServer.Spawn(template);
+        m.Me.netId = mine.NetId;
+        m.Them.netId = theirs.NetId;
+        m.Put(m.Me, DeckId);
+
+        m.Solver.DrawCards(mine.NetId, 1, null);
+
+        Assert.Same(mine, Assert.IsType<PlayerDrewCardsMessage>(server.Sent[0].message).playerNetId);
+        Assert.Same(theirs, Assert.IsType<OpponentDrewCardsMessage>(server.Sent[1].message).playerNetId);
+        m.App.NetworkServer.Stop();
     }
 
     [Fact]
     public void DrawingFromAnEmptyDeckOrForAnUnknownPlayerDoesNothingAndSendsNothing()
     {
         using var m = new TestMatch();
-        var server = ServerIn(m);
+        var server = SentMessages.On(m.App);
         m.Put(m.Them, DeckId);
         m.Solver.DrawCards(MyNetId, 1, null);
         m.Solver.DrawCards(999, 1, null);
         Assert.Empty(m.Zone(m.Me, HandId).cards);
         Assert.Single(m.Zone(m.Them, DeckId).cards);
-        Assert.Empty(server.Calls);
+        Assert.Empty(server.Sent);
     }
 
     [Fact]
     public void DrawingMoreThanTheDeckHoldsIsAnErrorThatDrawsNothing()
     {
         using var m = new TestMatch();
-        var server = ServerIn(m);
+        var server = SentMessages.On(m.App);
         var deck = new[] { m.Put(m.Me, DeckId), m.Put(m.Me, DeckId) };
         Assert.Throws<InvalidOperationException>(() => m.Solver.DrawCards(MyNetId, 3, null));
         Assert.Equal(deck, m.Zone(m.Me, DeckId).cards);
         Assert.Equal(2, m.Zone(m.Me, DeckId).numCards);
         Assert.Empty(m.Zone(m.Me, HandId).cards);
-        Assert.Empty(server.Calls);
+        Assert.Empty(server.Sent);
     }
 
     [Fact]
@@ -198,10 +226,10 @@ public class MoveAndDrawTests
     {
         using var m = new TestMatch();
         var card = m.Put(m.Me, DeckId);
-        var inactive = new SceneObject(m.App, "Server").AddComponent(new DrawRecorder());
+        var inactive = SentMessages.On(m.App);
         inactive.SceneObject.SetActive(false);
         m.Solver.DrawCards(MyNetId, 1, null);
         Assert.Equal(new[] { card }, m.Zone(m.Me, HandId).cards);
-        Assert.Empty(inactive.Calls);
+        Assert.Empty(inactive.Sent);
     }
 }

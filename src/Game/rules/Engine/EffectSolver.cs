@@ -13,6 +13,9 @@ public partial class EffectSolver
     private const string BoardZone = "Board";
     private const string GraveyardZone = "Graveyard";
 
+    /// <summary>The card and instance id of a drawn card the recipient may not see.</summary>
+    public const int UnseenId = -1;
+
     public GameState gameState;
 
     // The match's own generator, advanced only by random target picks and random values.
@@ -73,7 +76,7 @@ public partial class EffectSolver
     }
 
     /// <summary>Draws the top cards of the player's deck into its hand and tells both players.</summary>
-    /// <remarks>The hand's count and callbacks are left alone: the players learn of the draw from the messages.</remarks>
+    /// <remarks>The hand's count and callbacks are left alone: the players learn of the draw from the server's messages.</remarks>
     public void DrawCards(uint playerNetId, int numCards, IEnumerable<int>? targetInfo)
     {
         var player = FindPlayer(playerNetId);
@@ -232,14 +235,40 @@ public partial class EffectSolver
         }
     }
 
+    /// <summary>
+    /// Has the match server send the drawer its drawn cards and the opponent its view of them: the same cards while
+    /// the opponent sees the hand they went to, otherwise as many blank records, so it learns only how many.
+    /// </summary>
     private void TellDrawnCards(PlayerInfo drawer, List<RuntimeCard> drawn)
     {
-        var listener = App.CurrentOrNull?.Find("Server")?.GetComponent<IDrawnCardsListener>();
-        if (listener == null) return;
-        // The drawn cards now lie in the hand, so the opponent sees of them what it sees of the hand.
+        var app = App.CurrentOrNull;
+        var sender = app?.Find("Server")?.GetComponent<IPlayerMessageSender>();
+        if (app == null || sender == null) return;
+        var opponent = OpponentOf(drawer);
         var hand = RuleLookups.ZoneType(Config, RuleLookups.Zone(drawer, HandZone).zoneId);
-        listener.OnCardsDrawn(drawer, drawn, OpponentOf(drawer), hand.opponentVisibility == ZoneOpponentVisibility.Visible);
+        bool opponentSeesHand = hand.opponentVisibility == ZoneOpponentVisibility.Visible;
+
+        sender.SafeSendToClient(drawer, new PlayerDrewCardsMessage
+        {
+            playerNetId = app.NetworkServer.FindIdentity(drawer.netId),
+            cards = drawn.Select(NetworkingUtils.GetNetRuntimeCard).ToArray(),
+        });
+        sender.SafeSendToClient(opponent, new OpponentDrewCardsMessage
+        {
+            playerNetId = opponent == null ? null : app.NetworkServer.FindIdentity(opponent.netId),
+            cards = drawn.Select(card => opponentSeesHand ? OpponentView(card) : UnseenCard()).ToArray(),
+        });
     }
+
+    // As the opponent's snapshot shows a visible card: in full, never highlighted.
+    private static NetRuntimeCard OpponentView(RuntimeCard card)
+    {
+        var net = NetworkingUtils.GetNetRuntimeCard(card);
+        net.isHighlight = false;
+        return net;
+    }
+
+    private static NetRuntimeCard UnseenCard() => new() { cardId = UnseenId, instanceId = UnseenId, stats = Array.Empty<NetStat>(), keywords = Array.Empty<NetKeyword>() };
 
     private PlayerInfo? FindPlayer(uint netId) => gameState.players.Find(p => p.netId == netId);
 
