@@ -41,6 +41,20 @@ public class TriggerAndFightTests
     }
 
     [Fact]
+    public void ATriggerThatFeedsItselfIsCutInsteadOfOverflowingTheStack()
+    {
+        using var m = new TestMatch();
+        // "When your Life falls, lose 1 Life" would otherwise recurse without end.
+        var trigger = When(new OnPlayerStatDecreasedTrigger { statId = PlayerLife }, new DecreasePlayerStatEffect { statId = PlayerLife, value = Const(1) }, new PlayerTarget());
+        m.Put(m.Me, BoardId, "Bleeder", abilities: trigger);
+        m.Me.namedStats["Life"].baseValue = 90;
+        m.Me.namedStats["Life"].baseValue = 89;
+
+        Assert.Equal(89 - EffectSolver.MaxTriggerDepth, m.Me.namedStats["Life"].effectiveValue);
+        Assert.True(m.App.Log.Contains("Trigger chain cut"));
+    }
+
+    [Fact]
     public void PlayerStatTriggersFireOnlyForDynamicZonesTheOpponentSeesAndOnlyForTheirStat()
     {
         using var m = new TestMatch();

@@ -205,12 +205,34 @@ public partial class EffectSolver
         }
     }
 
+    /// <summary>How deep triggers may set off further triggers before the chain is cut.</summary>
+    public const int MaxTriggerDepth = 32;
+
+    private int triggerDepth;
+
     /// <summary>Resolves each triggered ability of the card whose trigger is of kind T and passes the test.</summary>
+    /// <remarks>
+    /// A card whose trigger changes what it listens to ("when your Life falls, lose 1 Life") would otherwise recurse
+    /// until the server's stack overflows; past <see cref="MaxTriggerDepth"/> the chain stops and is logged.
+    /// </remarks>
     private void TriggerEffect<T>(PlayerInfo player, RuntimeCard card, Func<T, bool> test, List<int>? targetInfo) where T : Trigger
     {
-        foreach (var ability in LibraryCard(card).abilities.OfType<TriggeredAbility>().ToList())
-            if (ability.trigger is T trigger && test(trigger))
-                ResolveAbility(player, card, ability, targetInfo);
+        if (triggerDepth >= MaxTriggerDepth)
+        {
+            App.CurrentOrNull?.Log.Warning($"Trigger chain cut at depth {MaxTriggerDepth} ({typeof(T).Name} of card {card.cardId})");
+            return;
+        }
+        triggerDepth++;
+        try
+        {
+            foreach (var ability in LibraryCard(card).abilities.OfType<TriggeredAbility>().ToList())
+                if (ability.trigger is T trigger && test(trigger))
+                    ResolveAbility(player, card, ability, targetInfo);
+        }
+        finally
+        {
+            triggerDepth--;
+        }
     }
 
     private void ResolveAbility(PlayerInfo player, RuntimeCard card, Ability ability, List<int>? targetInfo)
