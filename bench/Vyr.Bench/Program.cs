@@ -4,5 +4,12 @@ namespace Vyr.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        // Whole-program measurements run by name; everything else goes to BenchmarkDotNet.
+        if (args.Length > 0 && args[0] == "game-server") return GameServerFootprint.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "bare-listener") return BareListener.Run(args[1..]);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using Quenvale;
+using Vyr.Engine;
+using Vyr.Engine.Net;
+using Vyr.Tools.MasterServer;
+
+namespace Vyr.Tests.frontend.services;
+
+/// <summary>
+/// The server build as its own process (test.sh builds it with -p:IsServer=true), started by the stand-in master
+/// server for a room, with two clients on 127.0.0.1. These wait for the real 30-second check, so they are few.
+/// </summary>
+public sealed class GameServerProcessTests
+{
+    private static string ServerBuild()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Vyr.sln"))) continue;
+            var path = Path.Combine(dir.FullName, "src", "App", "bin-server", "Debug", "net10.0", "Vyr.App");
+            Assert.True(File.Exists(path), $"No server build at {path}: dotnet build src/App -p:IsServer=true");
+            return path;
+        }
+        throw new InvalidOperationException("The repository was not found above the test folder.");
+    }
+
+    [Theory]
+    [InlineData(new string[0], "needs a port, a room id and an internal id")]
+    [InlineData(new[] { "port", "room", "internal" }, "\"port\" is not a number from 1 to 65535")]
+    public async Task BadArgumentsEndTheProcessWithAMessageAndANonZeroExit(string[] arguments, string message)
+    {
+        var start = new ProcessStartInfo(ServerBuild()) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in arguments) start.ArgumentList.Add(a);
+        start.Environment["VYR_DATA_DIR"] = Directory.CreateTempSubdirectory("vyr-server-data-").FullName;
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        await process.WaitForExitAsync(limit.Token);
+        Assert.Equal(GameServer.StartFailedExitCode, process.ExitCode);
+        string errors = await stderr, output = await stdout;
+        Assert.Contains(message, errors);
+        Assert.DoesNotContain("Unhandled exception", errors + output);
+    }
+
+    [Fact]
+    public async Task ARoomsServerReportsTwoPlayersComingAndGoingThenEndsByItself()
+    {
+        await using var master = StandInMasterServer.Start(ServerBuild());
+        var app = new App { DataFolder = Directory.CreateTempSubdirectory("vyr-client-data-").FullName };
+        app.Log.WriteToConsole = false;
+        var client = new Client(master.IpAddress, master.Port, app);
+        Assert.True(Pump.Run(app, () => client.RegisterAsync("h@example.com", "hal", "pw")).IsOk);
+        Assert.True(Pump.Run(app, () => client.LoginAsync("hal", "pw")).IsOk);
+
+        var counts = new List<int>();
+        var closed = new TaskCompletionSource<int>();
+        master.Rooms.Reported += (_, n) => { lock (counts) counts.Add(n); };
+        master.Rooms.Closed += (_, code) => closed.TrySetResult(code);
+
+        var created = Pump.Run(app, () => client.CreateGameRoomAsync("process room", 2));
+        Assert.True(created.IsOk, created.Error.detail);
+        var room = Assert.Single(master.Rooms.List());
+
+        var players = new[] { Join(created.Success.Port), Join(created.Success.Port) };
+        Until(players, () => { lock (counts) return counts.Count == 2; });
+        Assert.Equal(2, Assert.Single(Pump.Run(app, () => client.FindGameRoomsAsync()).Success.GameRooms).NumPlayers);
+
+        foreach (var p in players)
+        {
+            p.NetworkClient.Disconnect();
+            int before = counts.Count;
+            Until(players, () => { lock (counts) return counts.Count == before + 1; });
+        }
+        lock (counts) Assert.Equal(new[] { 1, 2, 1, 0 }, counts);
+
+        Assert.Equal(0, await closed.Task.WaitAsync(TimeSpan.FromSeconds(45)));
+        Assert.Contains(room.Output, l => l.Contains("Server Start"));
+        Assert.Empty(Pump.Run(app, () => client.FindGameRoomsAsync()).Success.GameRooms);
+        Assert.DoesNotContain(room.Output, l => l.Contains(room.InternalId));
+    }
+
+    /// <summary>A player that keeps trying until the room's server listens, as the lobby's join does.</summary>
+    private static App Join(int port)
+    {
+        var player = new App();
+        player.Log.WriteToConsole = false;
+        bool joined = false;
+        void Connect() => player.NetworkClient.Connect(new TcpTransport { Port = (ushort)port }, "127.0.0.1");
+        player.NetworkClient.Connected += () => joined = true;
+        player.NetworkClient.Disconnected += () => { if (!joined) player.Delay(0.1, Connect); };
+        Connect();
+        return player;
+    }
+
+    private static void Until(App[] apps, Func<bool> done)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (watch.Elapsed.TotalSeconds > 30) throw new TimeoutException("The room's server did not get there.");
+            foreach (var a in apps) a.Step();
+            Thread.Sleep(2);
+        }
+    }
+}
