@@ -19,7 +19,7 @@ public static class GameServerFootprint
 
     public static int Run(string[] args)
     {
-        string server = args.Length > 0 ? args[0] : DefaultServerPath();
+        string server = args.Length > 0 && args[0].Length > 0 ? args[0] : DefaultServerPath();
         int runs = args.Length > 1 && int.TryParse(args[1], out int n) && n > 0 ? n : 5;
         if (!File.Exists(server))
         {
