@@ -4,9 +4,10 @@ using System.Text;
 namespace Vyr.Platform;
 
 /// <summary>
-/// The game's awaitable HTTP calls. One connection pool for the process, no default headers: every request is
-/// built from its <see cref="HttpCall"/>. A call never throws for a failed transfer; the answer says what happened.
-/// Awaited from the main thread, the caller resumes on the main thread (the app's synchronization context).
+/// The game's HTTP calls. One connection pool for the process, no default headers: every request is built from
+/// its <see cref="HttpCall"/>. A call never throws for a failed transfer; the answer says what happened.
+/// Awaited from the main thread, the caller resumes on the main thread (the app's synchronization context);
+/// <see cref="HttpRequest"/> and <see cref="TextureDownload"/> wrap the same calls for routines that poll each frame.
 /// </summary>
 public static class Http
 {
@@ -19,7 +20,43 @@ public static class Http
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
     };
 
-    public static async Task<HttpAnswer> SendAsync(HttpCall call, CancellationToken cancel = default)
+    public static Task<HttpAnswer> SendAsync(HttpCall call, CancellationToken cancel = default) =>
+        RunAsync(call, cancel, call.ReadBody ? HttpCompletionOption.ResponseContentRead : HttpCompletionOption.ResponseHeadersRead,
+            async (response, token) =>
+            {
+                string body = call.ReadBody ? await response.Content.ReadAsStringAsync(token).ConfigureAwait(false) : "";
+                return new HttpAnswer((int)response.StatusCode, body, null);
+            },
+            HttpAnswer.Failed);
+
+    /// <summary>
+    /// The answer's body as bytes, refused once it would pass <paramref name="maxBytes"/> (checked against the
+    /// announced length first, then while reading). The body of a status outside 200 to 299 is not read.
+    /// </summary>
+    public static Task<HttpDownload> DownloadAsync(HttpCall call, long maxBytes, CancellationToken cancel = default) =>
+        RunAsync(call, cancel, HttpCompletionOption.ResponseHeadersRead,
+            async (response, token) =>
+            {
+                int status = (int)response.StatusCode;
+                if (status is < 200 or > 299) return new HttpDownload(status, Array.Empty<byte>(), null);
+                if (response.Content.Headers.ContentLength > maxBytes) return TooLarge(maxBytes);
+                await using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+                using var data = new MemoryStream();
+                var buffer = new byte[81920];
+                int read;
+                while ((read = await stream.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
+                {
+                    if (data.Length + read > maxBytes) return TooLarge(maxBytes);
+                    data.Write(buffer, 0, read);
+                }
+                return new HttpDownload(status, data.ToArray(), null);
+            },
+            HttpDownload.Failed);
+
+    private static HttpDownload TooLarge(long maxBytes) => HttpDownload.Failed($"the answer is larger than {maxBytes} bytes");
+
+    private static async Task<T> RunAsync<T>(HttpCall call, CancellationToken cancel, HttpCompletionOption completion,
+        Func<HttpResponseMessage, CancellationToken, Task<T>> read, Func<string, T> failed)
     {
         var timeout = call.Timeout ?? DefaultTimeout;
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancel);
@@ -27,22 +64,20 @@ public static class Http
         try
         {
             using var request = Build(call);
-            var completion = call.ReadBody ? HttpCompletionOption.ResponseContentRead : HttpCompletionOption.ResponseHeadersRead;
             using var response = await Client.SendAsync(request, completion, limit.Token).ConfigureAwait(false);
-            string body = call.ReadBody ? await response.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false) : "";
-            return new HttpAnswer((int)response.StatusCode, body, null);
+            return await read(response, limit.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
         {
-            return HttpAnswer.Failed($"no answer within {timeout.TotalSeconds:0.###} s");
+            return failed($"no answer within {timeout.TotalSeconds:0.###} s");
         }
         catch (OperationCanceledException)
         {
-            return HttpAnswer.Failed("cancelled");
+            return failed("cancelled");
         }
         catch (Exception e) when (e is HttpRequestException or InvalidOperationException or FormatException or IOException or NotSupportedException)
         {
-            return HttpAnswer.Failed(e.Message);
+            return failed(e.Message);
         }
     }
 
