@@ -1,0 +1,104 @@
+using System.Collections.Concurrent;
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Vyr.Tools.WalletService;
+
+namespace Vyr.Tests.frontend.services;
+
+/// <summary>
+/// The stand-in wallet service running in this process on 127.0.0.1 with a free port and its own data file,
+/// recording every request as it arrived (before the service touches its path).
+/// </summary>
+public sealed class StandInWalletService : IAsyncDisposable
+{
+    private readonly WebApplication app;
+    private readonly ConcurrentQueue<RecordedRequest> requests;
+
+    private StandInWalletService(WebApplication app, ConcurrentQueue<RecordedRequest> requests, string dataFile)
+    {
+        this.app = app;
+        this.requests = requests;
+        DataFile = dataFile;
+    }
+
+    /// <summary>
+    /// Starts on the data file. <paramref name="tokens"/> makes the token records (with an "owner") from the port
+    /// the service is about to listen on, so they can name its pictures; they are written into the file first.
+    /// </summary>
+    public static StandInWalletService Start(string dataFile, Func<int, JsonArray>? tokens = null)
+    {
+        int port = FreePort();
+        if (tokens != null)
+        {
+            var root = File.Exists(dataFile) ? JsonNode.Parse(File.ReadAllText(dataFile))!.AsObject() : new JsonObject { ["accounts"] = new JsonArray() };
+            root["tokens"] = tokens(port);
+            File.WriteAllText(dataFile, root.ToJsonString());
+        }
+        var queue = new ConcurrentQueue<RecordedRequest>();
+        var web = WalletServiceApp.Build(
+            new[] { "--urls", $"http://127.0.0.1:{port}", "--DataFile", dataFile },
+            builder => builder.Services.AddSingleton<IStartupFilter>(new Recorder(queue)));
+        web.StartAsync().GetAwaiter().GetResult();
+        return new StandInWalletService(web, queue, dataFile);
+    }
+
+    public string DataFile { get; }
+    public Uri Url => new(WalletServiceApp.ListenUrl(app.Services));
+
+    /// <summary>The base address the game is given, ending in "/api/qel/".</summary>
+    public string HostUrl => new Uri(Url, "/api/qel/").ToString();
+
+    /// <summary>The address of a token picture the service draws.</summary>
+    public string PictureUrl(int tokenId) => PictureUrl(Url.Port, tokenId);
+
+    public static string PictureUrl(int port, int tokenId) => $"http://127.0.0.1:{port}/api/qel/pictures/{tokenId}.png";
+
+    private static int FreePort()
+    {
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    /// <summary>The requests received since the last call, oldest first.</summary>
+    internal List<RecordedRequest> TakeRequests()
+    {
+        var list = new List<RecordedRequest>();
+        while (requests.TryDequeue(out var r)) list.Add(r);
+        return list;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await app.StopAsync();
+        await app.DisposeAsync();
+    }
+
+    private sealed class Recorder : IStartupFilter
+    {
+        private readonly ConcurrentQueue<RecordedRequest> queue;
+        public Recorder(ConcurrentQueue<RecordedRequest> queue) => this.queue = queue;
+
+        public Action<IApplicationBuilder> Configure(Action<IApplicationBuilder> next) => builder =>
+        {
+            builder.Use(async (context, rest) =>
+            {
+                context.Request.EnableBuffering();
+                using (var reader = new StreamReader(context.Request.Body, leaveOpen: true))
+                {
+                    string body = await reader.ReadToEndAsync();
+                    context.Request.Body.Position = 0;
+                    queue.Enqueue(new RecordedRequest(context.Request.Method, context.Request.Path.Value ?? "",
+                        context.Request.ContentType, context.Request.Headers.Authorization.ToString(), body));
+                }
+                await rest();
+            });
+            next(builder);
+        };
+    }
+}
