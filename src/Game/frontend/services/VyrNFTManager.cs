@@ -132,7 +132,7 @@ public sealed class VyrNFTManager : Behaviour
 
     // ---- import ----
 
-    public static bool IsReaperNFT(JToken token) => WalletAnswer.Text(token["card_type"]) == "Reaper";
+    public static bool IsReaperNFT(JObject token) => WalletAnswer.Text(token["card_type"]) == "Reaper";
 
     private void ImportTokens(JToken? data)
     {
@@ -150,7 +150,7 @@ public sealed class VyrNFTManager : Behaviour
     }
 
     /// <summary>Adds a reaper card of the type "NFT" for the token; the card, or null when the token is skipped (and why is logged).</summary>
-    public Card? GenerateReaperNFTToken(JToken token)
+    public Card? GenerateReaperNFTToken(JObject token)
     {
         if (!TryStart(token, ReaperCardTypeName, ReaperIdOffset, out var config, out var type, out var id, out var image)) return null;
         var attributes = ReaperAttributes.Read(token["metadata"], out var error);
@@ -192,7 +192,7 @@ public sealed class VyrNFTManager : Behaviour
     }
 
     /// <summary>Adds a cosmetic card of the type "Cosmetic" for the token; the card, or null when the token is skipped (and why is logged).</summary>
-    public Card? GenerateCosmeticNFTToken(JToken token)
+    public Card? GenerateCosmeticNFTToken(JObject token)
     {
         if (!TryStart(token, CosmeticCardTypeName, CosmeticIdOffset, out var config, out var type, out var id, out var image)) return null;
         var properties = new List<Property>();
@@ -214,7 +214,7 @@ public sealed class VyrNFTManager : Behaviour
     }
 
     /// <summary>The token's card id and card type, or false once the reason to skip it is logged.</summary>
-    private bool TryStart(JToken token, string typeName, int offset, out GameConfiguration config, out CardType type, out int id, out string image)
+    private bool TryStart(JObject token, string typeName, int offset, out GameConfiguration config, out CardType type, out int id, out string image)
     {
         config = GameManager.Instance.config;
         type = null!;
@@ -246,7 +246,7 @@ public sealed class VyrNFTManager : Behaviour
         return true;
     }
 
-    private Card Add(GameConfiguration config, CardType type, int id, JToken token, string image, string setName, List<Stat> stats, List<Property> properties)
+    private Card Add(GameConfiguration config, CardType type, int id, JObject token, string image, string setName, List<Stat> stats, List<Property> properties)
     {
         var card = new Card(id)
         {
@@ -262,13 +262,13 @@ public sealed class VyrNFTManager : Behaviour
         return card;
     }
 
-    private Card? Skip(JToken token, string reason)
+    private Card? Skip(JObject token, string reason)
     {
         App.Log.Warning($"Skipped wallet token {Describe(token)}: {reason}");
         return null;
     }
 
-    private static string Describe(JToken token)
+    private static string Describe(JObject token)
     {
         var id = WalletAnswer.Text(token["tokenID"]);
         return id == null ? "without a tokenID" : $"\"{(id.Length > 40 ? id[..40] + "..." : id)}\"";
