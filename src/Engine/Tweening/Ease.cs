@@ -15,5 +15,6 @@ public enum Ease
     InOutCubic,
     InBack,
     OutBack,
+    InOutBack,
     OutBounce,
 }

@@ -21,6 +21,13 @@ public static class Eases
             case Ease.InOutCubic: return t < 0.5f ? 4f * t * t * t : 1f - Pow(-2f * t + 2f, 3) / 2f;
             case Ease.InBack: return (BackOvershoot + 1f) * t * t * t - BackOvershoot * t * t;
             case Ease.OutBack: return 1f + (BackOvershoot + 1f) * Pow(t - 1f, 3) + BackOvershoot * Pow(t - 1f, 2);
+            case Ease.InOutBack:
+                {
+                    const float c = BackOvershoot * 1.525f;
+                    return t < 0.5f
+                        ? Pow(2f * t, 2) * ((c + 1f) * 2f * t - c) / 2f
+                        : (Pow(2f * t - 2f, 2) * ((c + 1f) * (2f * t - 2f) + c) + 2f) / 2f;
+                }
             case Ease.OutBounce: return OutBounce(t);
             default: return t;
         }

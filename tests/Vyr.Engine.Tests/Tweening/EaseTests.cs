@@ -14,6 +14,7 @@ public class EaseTests
     [InlineData(Ease.InOutCubic, 0.5f)]
     [InlineData(Ease.OutBack, 1.0876975f)]
     [InlineData(Ease.InBack, -0.0876975f)]
+    [InlineData(Ease.InOutBack, 0.5f)]
     [InlineData(Ease.OutSine, 0.7071068f)]
     [InlineData(Ease.InSine, 0.2928932f)]
     [InlineData(Ease.InOutSine, 0.5f)]
@@ -30,5 +31,12 @@ public class EaseTests
     {
         Assert.Equal(0f, Eases.Evaluate(Ease.OutQuad, -0.5f));
         Assert.Equal(1f, Eases.Evaluate(Ease.OutBack, 1.5f), 5);
+    }
+
+    [Fact]
+    public void InOutBackDipsBelowZeroEarlyAndOvershootsLate()
+    {
+        Assert.Equal(-0.0996818f, Eases.Evaluate(Ease.InOutBack, 0.25f), 5);
+        Assert.Equal(1.0996818f, Eases.Evaluate(Ease.InOutBack, 0.75f), 5);
     }
 }
