@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using Common;
 using Vyr.Engine;
+using Vyr.Engine.Drawing;
 using Vyr.Engine.Tweening;
 using Vyr.Engine.UI;
 using Vyr.Shell;
@@ -39,6 +41,9 @@ public sealed class VyrGameUIController : Behaviour
     public required Label opponentRelicText;
     public required Label playerVOText;
     public required Label opponentVOText;
+    /// <summary>The cosmetic pictures; the parent of each starts hidden and shows once a side has a cosmetic.</summary>
+    public required SpriteRenderer playerCosmeticSR;
+    public required SpriteRenderer opponentCosmeticSR;
 
     /// <summary>What leaving the game does; set by the match director.</summary>
     public Action? OnQuitGame;
@@ -89,6 +94,14 @@ public sealed class VyrGameUIController : Behaviour
     {
         opponentAvatarBorder.SetActive(active);
         opponentAvatarGlow.SetActive(active);
+    }
+
+    public void SetCosmetic(bool isPlayer, string? imgURL)
+    {
+        if (string.IsNullOrEmpty(imgURL)) return;
+        var sr = isPlayer ? playerCosmeticSR : opponentCosmeticSR;
+        sr.SceneObject.Parent?.SetActive(true);
+        LoadImageManager.Instance?.LoadSpriteRender(imgURL, sr, null);
     }
 
     public void ShowLoading(bool isShow)

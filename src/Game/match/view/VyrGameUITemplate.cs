@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vyr.Engine;
+using Vyr.Engine.Drawing;
 using Vyr.Engine.UI;
 using Vyr.Shell;
 using static Vyr.Shell.VyrUiKit;
@@ -18,7 +19,9 @@ public static class VyrGameUITemplate
     public const string ObjectName = "GameUI";
     public static readonly Vector2 PanelSize = new(520, 230);
 
-    public static VyrGameUIController Build(App app)
+    /// <param name="playerCosmeticAt">Where in the world the player's cosmetic picture is shown (by its avatar).</param>
+    /// <param name="opponentCosmeticAt">Where in the world the opponent's cosmetic picture is shown.</param>
+    public static VyrGameUIController Build(App app, Vector3 playerCosmeticAt, Vector3 opponentCosmeticAt)
     {
         var root = new SceneObject(app, ObjectName);
         root.AddComponent(new Canvas { SortOrder = CanvasOrder });
@@ -48,6 +51,8 @@ public static class VyrGameUITemplate
 
         return root.AddComponent(new VyrGameUIController
         {
+            playerCosmeticSR = Cosmetic(app, "PlayerCosmetic", playerCosmeticAt),
+            opponentCosmeticSR = Cosmetic(app, "OpponentCosmetic", opponentCosmeticAt),
             turnStartObj = banner,
             POPUP_Loading = loadingPopup,
             BTN_Menu = menuButton,
@@ -70,6 +75,14 @@ public static class VyrGameUITemplate
             playerVOText = player.veiledOmen,
             opponentVOText = opponent.veiledOmen,
         });
+    }
+
+    // A world picture (the loader sizes it 1.86 units wide) under a parent that stays hidden until a side has one.
+    private static SpriteRenderer Cosmetic(App app, string name, Vector3 at)
+    {
+        var frame = new SceneObject(app, name) { LocalPosition = at };
+        frame.SetActive(false);
+        return new SceneObject(app, "Picture", frame).AddComponent(new SpriteRenderer { SortingOrder = -1 });
     }
 
     private sealed record Side(SceneObject border, SceneObject glow, Label name, Label health, Label deck, Label exile, Label relic, Label veiledOmen);

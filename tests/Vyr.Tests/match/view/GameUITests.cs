@@ -1,5 +1,7 @@
 using System.Numerics;
+using Common;
 using Vyr.Engine;
+using Vyr.Engine.Drawing;
 using Vyr.Match.View;
 
 namespace Vyr.Tests.Match.View;
@@ -93,6 +95,30 @@ public class GameUITests
             Assert.Equal(answerYes ? 1 : 0, left);
             Assert.False(shell.IsOverlayPopup);
         }
+    }
+
+    [Fact]
+    public void ACosmeticPictureShowsBesideItsSideOnlyWhenTheSideHasOne()
+    {
+        var h = new HudHarness();
+        var app = h.Shell.App;
+        const string url = "http://127.0.0.1/cosmetic.png";
+        using (app.Enter())
+        {
+            new SceneObject(app, "Loader").AddComponent<LoadImageManager>();
+            LoadImageManager.TextureCache.Add(url, Texture.FromPixels(372, 2, Enumerable.Repeat(Color.White, 744).ToArray()));
+        }
+        h.RunFor(0.05);
+        h.Hud.SetCosmetic(true, "");
+        h.Hud.SetCosmetic(false, null);
+        Assert.False(h.Hud.playerCosmeticSR.SceneObject.Parent!.ActiveSelf);
+        Assert.False(h.Hud.opponentCosmeticSR.SceneObject.Parent!.ActiveSelf);
+
+        using (app.Enter()) h.Hud.SetCosmetic(false, url);
+        Assert.True(h.Hud.opponentCosmeticSR.SceneObject.ActiveInHierarchy);
+        Assert.Equal(372, h.Hud.opponentCosmeticSR.Sprite!.Texture.Width);
+        Assert.Equal(0.5f, h.Hud.opponentCosmeticSR.SceneObject.LocalScale.X, 4);
+        Assert.False(h.Hud.playerCosmeticSR.SceneObject.Parent!.ActiveSelf);
     }
 
     [Fact]

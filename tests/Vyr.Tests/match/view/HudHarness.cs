@@ -1,3 +1,4 @@
+using System.Numerics;
 using Duvrane;
 using Vyr.Match.View;
 using Vyr.Shell;
@@ -16,7 +17,7 @@ internal sealed class HudHarness
         using (Shell.App.Enter())
         {
             GameManager.Instance.Initialize();
-            Hud = VyrGameUITemplate.Build(Shell.App);
+            Hud = VyrGameUITemplate.Build(Shell.App, new Vector3(-7, -3, 0), new Vector3(-7, 3, 0));
         }
         Shell.App.Step();
     }
