@@ -19,14 +19,18 @@ public sealed class MatchRig : IDisposable
     private static readonly Lazy<string> ConfigFolder = new(BuildConfigFolder);
     private readonly List<App> apps = new();
 
-    public MatchRig(Func<SceneObject, Server>? makeServer = null)
+    /// <param name="forwardingManager">
+    /// The server app's manager is the game's, which also passes connects and disconnects to "Server"; otherwise a plain
+    /// manager, as on the dedicated game server.
+    /// </param>
+    public MatchRig(Func<SceneObject, Server>? makeServer = null, bool forwardingManager = true)
     {
         ServerApp = NewApp();
         using (ServerApp.Enter())
         {
             var managerObject = new SceneObject(ServerApp, GameNetworkManager.ObjectName);
             managerObject.AddComponent(new TcpTransport { Port = 0, ListenAddress = "127.0.0.1" });
-            ServerManager = managerObject.AddComponent<GameNetworkManager>();
+            ServerManager = forwardingManager ? managerObject.AddComponent<GameNetworkManager>() : managerObject.AddComponent<NetworkManager>();
             ServerManager.PlayerTemplate = RecordingPlayer.Template;
             var serverObject = new SceneObject(ServerApp, Server.ObjectName);
             Server = makeServer?.Invoke(serverObject) ?? serverObject.AddComponent<Server>();
@@ -37,7 +41,7 @@ public sealed class MatchRig : IDisposable
     }
 
     public App ServerApp { get; }
-    public GameNetworkManager ServerManager { get; }
+    public NetworkManager ServerManager { get; }
     public Server Server { get; }
     public int Port { get; }
     public List<PlayerInfo> Players => Server.gameState.players;
