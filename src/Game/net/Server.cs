@@ -10,7 +10,7 @@ namespace Duvrane;
 /// Every per-player message goes through <see cref="SafeSendToClient{T}"/>, so it reaches that player's own
 /// connection and no other.
 /// </summary>
-public class Server : NetworkBehaviour, IDrawnCardsListener
+public class Server : NetworkBehaviour, IPlayerMessageSender
 {
     public const string ObjectName = "Server";
 
@@ -158,7 +158,7 @@ public class Server : NetworkBehaviour, IDrawnCardsListener
     // ---- snapshots and sending ----
 
     /// <summary>Sends to the connection that owns the player's object, and only while the player is connected.</summary>
-    public virtual void SafeSendToClient<T>(PlayerInfo? player, T message) where T : class
+    public virtual void SafeSendToClient<T>(PlayerInfo? player, T message)
     {
         if (player == null || !player.isConnected) return;
         if (App.Get<NetworkServer>() is not { IsActive: true } network) return;
@@ -271,20 +271,6 @@ public class Server : NetworkBehaviour, IDrawnCardsListener
             initialCards = player.initialCards.Select(NetworkingUtils.GetNetDeckCard).ToArray(),
         };
     }
-
-    /// <summary>The rules engine drew cards: the drawer learns them, the opponent as much as it may see of the hand.</summary>
-    public virtual void OnCardsDrawn(PlayerInfo drawer, IReadOnlyList<RuntimeCard> cards, PlayerInfo? opponent, bool opponentSeesCards)
-    {
-        var wire = cards.Select(NetworkingUtils.GetNetRuntimeCard).ToArray();
-        SafeSendToClient(drawer, new PlayerDrewCardsMessage { playerNetId = IdentityOf(drawer.netId), cards = wire });
-        if (opponent == null) return;
-        // A hidden hand tells the opponent only how many cards were drawn.
-        var seen = opponentSeesCards ? wire : wire.Select(_ => HiddenCard()).ToArray();
-        SafeSendToClient(opponent, new OpponentDrewCardsMessage { playerNetId = IdentityOf(opponent.netId), cards = seen });
-    }
-
-    /// <summary>A card the viewer may not see: no card, no instance, no stats.</summary>
-    public static NetRuntimeCard HiddenCard() => new() { cardId = -1, instanceId = -1, stats = [], keywords = [] };
 
     // ---- turns ----
 

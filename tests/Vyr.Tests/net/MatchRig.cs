@@ -220,7 +220,7 @@ public sealed class MatchClient
 
     public uint NetId => Player.NetId;
 
-    public void Send<T>(T message) where T : class
+    public void Send<T>(T message)
     {
         using (App.Enter()) App.NetworkClient.Send(message);
     }
