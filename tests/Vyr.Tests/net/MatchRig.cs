@@ -59,7 +59,9 @@ public sealed class MatchRig : IDisposable
     }
 
     /// <summary>A client that connects and whose local player registers with the name and deck (the default deck when none).</summary>
-    public MatchClient Connect(string name, Deck? deck = null, params Card[] walletCards)
+    /// <param name="prepare">Runs in the new app before it connects.</param>
+    /// <param name="template">The player objects' template on this client; its name must be the server's.</param>
+    public MatchClient Connect(string? name, Deck? deck = null, Card[]? walletCards = null, Action<App>? prepare = null, NetworkTemplate? template = null)
     {
         var app = NewApp();
         using (app.Enter())
@@ -67,12 +69,13 @@ public sealed class MatchRig : IDisposable
             var manager = GameManager.Instance;
             manager.playerName = name;
             manager.defaultDeck = deck ?? DefaultDeck(manager.config);
-            manager.config.cards.AddRange(walletCards);
+            manager.config.cards.AddRange(walletCards ?? []);
+            prepare?.Invoke(app);
             new SceneObject(app, GameNetworkClient.ObjectName).AddComponent<GameNetworkClient>();
             var managerObject = new SceneObject(app, GameNetworkManager.ObjectName);
             managerObject.AddComponent(new TcpTransport { Port = (ushort)Port });
             var network = managerObject.AddComponent<GameNetworkManager>();
-            network.PlayerTemplate = RecordingPlayer.Template;
+            network.PlayerTemplate = template ?? RecordingPlayer.Template;
             network.NetworkAddress = "127.0.0.1";
             network.StartClient();
         }
@@ -80,10 +83,10 @@ public sealed class MatchRig : IDisposable
     }
 
     /// <summary>Connects a client and waits until the server has registered it.</summary>
-    public MatchClient Register(string name, Deck? deck = null, params Card[] walletCards)
+    public MatchClient Register(string? name, Deck? deck = null, Card[]? walletCards = null, Action<App>? prepare = null, NetworkTemplate? template = null)
     {
         int before = Players.Count;
-        var client = Connect(name, deck, walletCards);
+        var client = Connect(name, deck, walletCards, prepare, template);
         Until(() => Players.Count > before, $"the registration of {name}");
         return client;
     }

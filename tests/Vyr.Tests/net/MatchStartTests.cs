@@ -119,7 +119,7 @@ public class MatchStartTests
         const int cosmeticId = 2_000_007;
         var cosmetic = rig.OnServer(() => MatchRig.WalletCosmetic(GameManager.Instance.config, cosmeticId, "https://pictures.example/cosmetic.png"));
         rig.OnServer(() => Assert.Null(GameManager.Instance.config.GetCard(cosmeticId)));
-        rig.Register("Ada", WithWalletCards(rig, cosmeticId), cosmetic);
+        rig.Register("Ada", WithWalletCards(rig, cosmeticId), [cosmetic]);
         var brom = rig.Register("Brom");
         rig.Until(() => brom.Player.gameStarted, "the start");
 
