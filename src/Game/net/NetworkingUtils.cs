@@ -8,6 +8,10 @@ namespace Duvrane;
 /// </summary>
 public static class NetworkingUtils
 {
+    /// <summary>The local player object of the human on this client, or null (a server, or before it has spawned).</summary>
+    public static Player? GetHumanLocalPlayer() =>
+        Vyr.Engine.App.CurrentOrNull?.FindObjectsOfType<Player>().FirstOrDefault(p => p.isHuman && p.IsLocalPlayer && !p.IsDestroyed);
+
     public static NetStat GetNetStat(Stat stat) => new()
     {
         statId = stat.statId,

@@ -48,6 +48,16 @@ public class ClientSideTests
     }
 
     [Fact]
+    public void TheHumanLocalPlayerIsFoundOnItsOwnClientOnly()
+    {
+        using var rig = new MatchRig();
+        var (ada, brom) = rig.StartMatch();
+        using (ada.App.Enter()) Assert.Same(ada.Player, NetworkingUtils.GetHumanLocalPlayer());
+        using (brom.App.Enter()) Assert.Same(brom.Player, NetworkingUtils.GetHumanLocalPlayer());
+        using (rig.ServerApp.Enter()) Assert.Null(NetworkingUtils.GetHumanLocalPlayer());
+    }
+
+    [Fact]
     public void TheDispatcherHandsEachMessageToTheLocalPlayerItAddresses()
     {
         using var rig = new MatchRig();
