@@ -55,6 +55,19 @@ public sealed class TweenRunner : IFrameSystem
         return killed;
     }
 
+    /// <summary>Kills every running tween (those in sequences go with their sequence); returns how many.</summary>
+    public int KillAll()
+    {
+        int killed = 0;
+        foreach (var t in running.ToArray())
+        {
+            if (!t.IsActive || t.Parent != null) continue;
+            t.Kill();
+            killed++;
+        }
+        return killed;
+    }
+
     private T Add<T>(T tween) where T : Tween
     {
         running.Add(tween);

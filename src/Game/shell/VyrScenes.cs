@@ -1,4 +1,5 @@
 using Quenvale;
+using Vyr.Frontend;
 using Vyr.Engine;
 
 namespace Vyr.Shell;
@@ -16,7 +17,7 @@ public static class VyrScenes
     public static void Register(App app)
     {
         app.Scenes.Register(Splash, BuildSplash);
-        app.Scenes.Register(Home, a => BuildBare(a, Home));
+        app.Scenes.Register(Home, a => VyrHomeScreenTemplate.Build(a));
         app.Scenes.Register(Lobby, a => BuildBare(a, Lobby));
         app.Scenes.Register(DeckBuilder, a => BuildBare(a, DeckBuilder));
         app.Scenes.Register(Game, a => BuildBare(a, Game));

@@ -212,6 +212,27 @@ public class TweenTests
     }
 
     [Fact]
+    public void KillAllStopsEveryTweenAndSequenceWithoutCompletingThem()
+    {
+        var app = NewApp();
+        var a = new SceneObject(app, "a");
+        var b = new SceneObject(app, "b");
+        int done = 0;
+        a.MoveTo(Vector3.One, 1f).OnComplete(() => done++);
+        var sequence = app.Tweens.Sequence();
+        sequence.Append(b.ScaleTo(3f, 1f));
+        sequence.OnComplete(() => done++);
+        app.RunFor(0.5);
+        var (aAt, bAt) = (a.Position, b.LocalScale);
+
+        Assert.Equal(2, app.Tweens.KillAll());
+        app.RunFor(1);
+        Assert.Equal((aAt, bAt, 0), (a.Position, b.LocalScale, done));
+        Assert.Equal(0, app.Tweens.Count);
+        Assert.Equal(0, app.Tweens.KillAll());
+    }
+
+    [Fact]
     public void AShakeSwingsWithinItsStrengthAndEndsExactlyWhereItBegan()
     {
         var app = NewApp();

@@ -17,6 +17,8 @@ internal sealed class ShellHarness
     {
         App = VyrBootstrap.CreateApp(isServer);
         App.Log.WriteToConsole = false;
+        // The home screen reads the player's settings and decks; a test never touches the real ones.
+        App.DataFolder = Directory.CreateTempSubdirectory("vyr-shell-").FullName;
         App.Input.Source = Pointer;
         App.Scenes.SceneLoaded += name => Loaded.Add((name, App.Time.UnscaledTime));
         VyrBootstrap.Start(App);

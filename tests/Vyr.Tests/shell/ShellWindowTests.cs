@@ -13,6 +13,9 @@ public class ShellWindowTests
     {
         var app = VyrBootstrap.CreateApp(isServer: false);
         app.Log.WriteToConsole = false;
+        app.DataFolder = Directory.CreateTempSubdirectory("vyr-shell-window-").FullName;
+        // The shell's own drawing is checked over an empty screen.
+        app.Scenes.Register(VyrScenes.Home, a => new SceneObject(a, "Home").AddComponent<ScreenReady>());
         using var window = VyrBootstrap.OpenWindow(app);
         VyrBootstrap.Start(app);
         Assert.Equal((1280, 720), (window.Renderer.Width, window.Renderer.Height));

@@ -1,0 +1,62 @@
+using System.Text.Json.Nodes;
+using Vyr.Tests.frontend.services;
+
+namespace Vyr.Tests.frontend;
+
+/// <summary>
+/// The stand-in master server and wallet service on 127.0.0.1, and a resources folder that is the shipped one
+/// but for the two settings files, which point the game at the stand-ins.
+/// </summary>
+public class StandIns : IDisposable
+{
+    public readonly string Folder = Directory.CreateTempSubdirectory("vyr-frontend-").FullName;
+    public readonly StandInMasterServer Master;
+    public readonly StandInWalletService Wallet;
+    public readonly string ResourcesRoot;
+
+    /// <summary>The user whose wallet lists the tokens 21 (a reaper) and 22 (a cosmetic).</summary>
+    public const string TokenOwner = "lena";
+
+    public StandIns() : this("") { }
+
+    protected StandIns(string gameServerPath)
+    {
+        Master = StandInMasterServer.Start(gameServerPath);
+        Wallet = StandInWalletService.Start(Path.Combine(Folder, "wallets.json"), port => new JsonArray
+        {
+            Token(21, "Reaper", "Veil Harrow", StandInWalletService.PictureUrl(port, 21), """[{"name":"Faction","value":"Hell Pack"},{"name":"Health","value":"5"},{"name":"Attack","value":"3"}]"""),
+            Token(22, "Cosmetic", "Ash Crown", StandInWalletService.PictureUrl(port, 22), "[]"),
+        });
+        ResourcesRoot = Path.Combine(Folder, "Resources");
+        var shipped = Path.Combine(AppContext.BaseDirectory, "Resources");
+        // Links to the shipped files (never to folders, so deleting the copy cannot reach the originals).
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var link = Path.Combine(ResourcesRoot, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(link)!);
+            File.CreateSymbolicLink(link, file);
+        }
+        Write("MasterServer.json", $$"""{ "IpAddress": "{{Master.IpAddress}}", "Port": {{Master.Port}} }""");
+        Write("NFTWallet.json", $$"""{ "HostURL": "{{Wallet.HostUrl}}", "TimeoutSeconds": 10 }""");
+    }
+
+    private void Write(string name, string text)
+    {
+        var path = Path.Combine(ResourcesRoot, "Settings", name);
+        File.Delete(path);
+        File.WriteAllText(path, text);
+    }
+
+    private static JsonObject Token(int id, string type, string name, string image, string metadata) => new()
+    {
+        ["owner"] = TokenOwner, ["tokenID"] = id, ["card_type"] = type, ["name"] = name, ["image"] = image,
+        ["description"] = "", ["collectionAddress"] = "0xc011", ["metadata"] = JsonNode.Parse(metadata),
+    };
+
+    public virtual void Dispose()
+    {
+        Master.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Wallet.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Directory.Delete(Folder, recursive: true);
+    }
+}
