@@ -83,8 +83,8 @@ public partial class EffectSolver
         if (player == null) return;
         var deck = RuleLookups.Zone(player, DeckZone);
         var hand = RuleLookups.Zone(player, HandZone);
-        if (deck.cards.Count == 0 || numCards <= 0) return;
-        if (numCards > deck.cards.Count)
+        if (deck.cards.Count == 0) return;
+        if (numCards < 0 || numCards > deck.cards.Count)
             throw new InvalidOperationException($"Cannot draw {numCards} cards from a deck of {deck.cards.Count}.");
 
         var drawn = deck.cards.GetRange(0, numCards);
