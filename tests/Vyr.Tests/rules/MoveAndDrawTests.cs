@@ -155,14 +155,18 @@ public class MoveAndDrawTests
         });
     }
 
-    [Fact]
-    public void AnOpponentThatSeesTheHandGetsTheSameCardsUnhighlighted()
+    [Theory]
+    [InlineData(ZoneType.Dynamic)]
+    [InlineData(ZoneType.Static)]
+    public void AnOpponentThatSeesTheHandGetsWhatItsSnapshotWouldShowUnhighlighted(ZoneType handType)
     {
         using var m = new TestMatch(handVisibleToOpponent: true);
+        m.Config.GetZone("Hand")!.type = handType;
         var server = SentMessages.On(m.App);
         var card = m.Put(m.Them, DeckId);
         card.isHighlight = true;
         card.AddKeyword(Subtypes, Provoke);
+        card.namedStats["Life"].AddModifier(new Modifier(2, 1));
         m.Solver.DrawCards(TheirNetId, 1, null);
 
         Assert.Equal(new[] { m.Them, m.Me }, server.Sent.Select(s => s.to));
@@ -171,8 +175,17 @@ public class MoveAndDrawTests
         Assert.True(drawn.isHighlight);
         Assert.False(seen.isHighlight);
         Assert.Equal((drawn.cardId, drawn.instanceId), (seen.cardId, seen.instanceId));
-        Assert.Equal(drawn.stats!.Select(st => (st.statId, st.baseValue)), seen.stats!.Select(st => (st.statId, st.baseValue)));
-        Assert.Equal(Provoke, Assert.Single(seen.keywords!).valueId);
+        if (handType == ZoneType.Dynamic)
+        {
+            Assert.Equal(drawn.stats!.Select(st => (st.statId, st.baseValue)), seen.stats!.Select(st => (st.statId, st.baseValue)));
+            Assert.Equal(Provoke, Assert.Single(seen.keywords!).valueId);
+        }
+        else
+        {
+            // A static zone shows the opponent which cards it holds, not their stats or keywords.
+            Assert.Empty(seen.stats!);
+            Assert.Empty(seen.keywords!);
+        }
     }
 
     [Fact]
@@ -209,12 +222,33 @@ public class MoveAndDrawTests
     }
 
     [Fact]
-    public void DrawingMoreThanTheDeckHoldsIsAnErrorThatDrawsNothing()
+    public void DrawingNoCardStillCountsTheDeckAndTellsBothPlayersOfNoCards()
     {
         using var m = new TestMatch();
         var server = SentMessages.On(m.App);
         var deck = new[] { m.Put(m.Me, DeckId), m.Put(m.Me, DeckId) };
-        Assert.Throws<InvalidOperationException>(() => m.Solver.DrawCards(MyNetId, 3, null));
+        var deckCounts = new List<int>();
+        m.Zone(m.Me, DeckId).onZoneChanged += deckCounts.Add;
+
+        m.Solver.DrawCards(MyNetId, 0, null);
+
+        Assert.Equal(deck, m.Zone(m.Me, DeckId).cards);
+        Assert.Equal(new[] { 2 }, deckCounts);
+        Assert.Empty(m.Zone(m.Me, HandId).cards);
+        Assert.Equal(new[] { m.Me, m.Them }, server.Sent.Select(s => s.to));
+        Assert.Empty(Assert.IsType<PlayerDrewCardsMessage>(server.Sent[0].message).cards!);
+        Assert.Empty(Assert.IsType<OpponentDrewCardsMessage>(server.Sent[1].message).cards!);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(-1)]
+    public void DrawingMoreThanTheDeckHoldsOrANegativeCountIsAnErrorThatDrawsNothing(int numCards)
+    {
+        using var m = new TestMatch();
+        var server = SentMessages.On(m.App);
+        var deck = new[] { m.Put(m.Me, DeckId), m.Put(m.Me, DeckId) };
+        Assert.Throws<InvalidOperationException>(() => m.Solver.DrawCards(MyNetId, numCards, null));
         Assert.Equal(deck, m.Zone(m.Me, DeckId).cards);
         Assert.Equal(2, m.Zone(m.Me, DeckId).numCards);
         Assert.Empty(m.Zone(m.Me, HandId).cards);

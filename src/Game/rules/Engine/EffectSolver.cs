@@ -278,13 +278,15 @@ public partial class EffectSolver
         sender.SafeSendToClient(opponent, new OpponentDrewCardsMessage
         {
             playerNetId = opponent == null ? null : app.NetworkServer.FindIdentity(opponent.netId),
-            cards = drawn.Select(card => opponentSeesHand ? OpponentView(card) : UnseenCard()).ToArray(),
+            cards = drawn.Select(card => opponentSeesHand ? OpponentView(card, hand.type) : UnseenCard()).ToArray(),
         });
     }
 
-    // As the opponent's snapshot shows a visible card: in full, never highlighted.
-    private static NetRuntimeCard OpponentView(RuntimeCard card)
+    // As the opponent's snapshot shows a visible card, never highlighted: in full in a dynamic zone, by its ids alone in a static one.
+    private static NetRuntimeCard OpponentView(RuntimeCard card, ZoneType zoneType)
     {
+        if (zoneType == ZoneType.Static)
+            return new NetRuntimeCard { cardId = card.cardId, instanceId = card.instanceId, stats = Array.Empty<NetStat>(), keywords = Array.Empty<NetKeyword>() };
         var net = NetworkingUtils.GetNetRuntimeCard(card);
         net.isHighlight = false;
         return net;
