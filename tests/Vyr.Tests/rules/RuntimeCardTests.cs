@@ -62,6 +62,7 @@ public class RuntimeCardTests
             Assert.False(first.HasKeyword("provoke"));
             Assert.False(first.HasKeyword("Flying"));
             Assert.False(new RuntimeCard { keywords = { new RuntimeKeyword(-1, -1) } }.HasKeyword("Impetus"));
+            Assert.False(new RuntimeCard { keywords = { new RuntimeKeyword(-1, -1) } }.HasKeyword("Flying"));
         }
     }
 

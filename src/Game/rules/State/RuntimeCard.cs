@@ -62,18 +62,18 @@ public class RuntimeCard
         onKeywordRemoved?.Invoke(removed);
     }
 
-    /// <summary>Whether the card holds the keyword value of that text: the first definition holding it, and the first such value.</summary>
+    /// <summary>
+    /// Whether the card holds the keyword value of that text: the first definition holding it, and the first such
+    /// value. A text no definition holds is never held, whatever ids a malformed card carries.
+    /// </summary>
     public bool HasKeyword(string name)
     {
-        int keywordId = -1, valueId = -1;
         foreach (var keyword in GameManager.Instance.config.keywords)
         {
             int index = keyword.values.FindIndex(v => v.value == name);
             if (index < 0) continue;
-            keywordId = keyword.id;
-            valueId = index;
-            break;
+            return keywords.Exists(k => k.keywordId == keyword.id && k.valueId == index);
         }
-        return keywords.Exists(k => k.keywordId == keywordId && k.valueId == valueId);
+        return false;
     }
 }
