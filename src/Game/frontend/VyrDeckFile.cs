@@ -4,7 +4,11 @@ using Vyr.Engine;
 
 namespace Vyr.Frontend;
 
-/// <summary>The player's deck file "decks.json" in the data folder: the one store of the player's decks.</summary>
+/// <summary>
+/// The player's deck file "decks.json" in the data folder: the one store of the player's decks, a pretty JSON
+/// array of decks rewritten whole on every save. A file that cannot be read is moved aside and reported; if it
+/// cannot even be moved aside, this run never writes over it.
+/// </summary>
 public static class VyrDeckFile
 {
     public const string FileName = "decks.json";
@@ -36,9 +40,43 @@ public static class VyrDeckFile
             }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
             {
-                app.Log.Error($"The decks could not be read ({e.Message}) nor the file moved aside ({moveError.Message}); the deck list starts empty.");
+                Guard(app).Untouchable = true;
+                app.Log.Error($"The decks could not be read ({e.Message}) nor the file moved aside ({moveError.Message}); the deck list starts empty and the file is left as it is.");
             }
             return new List<Deck>();
         }
+    }
+
+    /// <summary>
+    /// Writes the whole deck list, replacing the file only once the new text is complete. False, with the reason in
+    /// the log, when it could not be written or the file is one this run could not read nor move aside.
+    /// </summary>
+    public static bool Save(App app, JsonSerializer serializer, List<Deck> decks)
+    {
+        var path = PathIn(app);
+        if (Guard(app).Untouchable)
+        {
+            app.Log.Error($"The decks were not saved: {path} could not be read nor moved aside, so it is left as it is.");
+            return false;
+        }
+        string source = $"deck file \"{path}\"";
+        try
+        {
+            Vyr.Engine.AtomicFile.WriteAllText(path, RulesJson.Write(serializer, decks, source));
+            return true;
+        }
+        catch (Exception e) when (e is ConfigurationException or IOException or UnauthorizedAccessException)
+        {
+            app.Log.Error($"The decks could not be saved to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    private static FileGuard Guard(App app) => app.GetOrCreate(() => new FileGuard());
+
+    // Per app, so two apps in one test process keep their own answer.
+    private sealed class FileGuard
+    {
+        public bool Untouchable;
     }
 }
