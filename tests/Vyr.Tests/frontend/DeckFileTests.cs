@@ -3,7 +3,7 @@ using Vyr.Engine;
 using Vyr.Frontend;
 using Vyr.Tests.Rules;
 
-namespace Vyr.Tests.Frontend;
+namespace Vyr.Tests.frontend;
 
 public class DeckFileTests
 {
