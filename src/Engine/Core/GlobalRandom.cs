@@ -48,10 +48,17 @@ public sealed class ScriptedRandom : IRandomSource
 
     public int Draws { get; private set; }
 
+    /// <summary>Script entries not drawn yet; a case that scripted more draws than it made leaves some here.</summary>
+    public int Unused => ints.Count + floats.Count;
+
+    /// <summary>Draws that found their part of the script used up and were answered with 0.</summary>
+    public int Overdrawn { get; private set; }
+
     public int Range(int minInclusive, int maxExclusive)
     {
         Draws++;
         if (maxExclusive <= minInclusive) return minInclusive;
+        if (ints.Count == 0) Overdrawn++;
         int next = ints.Count > 0 ? ints.Dequeue() : 0;
         int span = maxExclusive - minInclusive;
         return minInclusive + ((next % span) + span) % span;
@@ -60,6 +67,7 @@ public sealed class ScriptedRandom : IRandomSource
     public float Value()
     {
         Draws++;
+        if (floats.Count == 0) Overdrawn++;
         return floats.Count > 0 ? floats.Dequeue() : 0f;
     }
 }
