@@ -55,6 +55,33 @@ public class TriggerAndFightTests
     }
 
     [Fact]
+    public void TriggersThatFeedEachOtherStopAfterABoundedNumberOfResolutions()
+    {
+        using var m = new TestMatch();
+        // Each card undoes every change of Life, so each change sets off both cards again: a depth cut alone
+        // would leave 2^32 resolutions.
+        var undo = new Ability[]
+        {
+            When(new OnPlayerStatDecreasedTrigger { statId = PlayerLife }, new IncreasePlayerStatEffect { statId = PlayerLife, value = Const(1) }, new PlayerTarget()),
+            When(new OnPlayerStatIncreasedTrigger { statId = PlayerLife }, new DecreasePlayerStatEffect { statId = PlayerLife, value = Const(1) }, new PlayerTarget()),
+        };
+        m.Put(m.Me, BoardId, "Keeper", abilities: undo);
+        m.Put(m.Me, BoardId, "Keeper", abilities: undo);
+        var life = m.Me.namedStats["Life"];
+        // Without bounds to stop the drift of the chain.
+        (life.minValue, life.maxValue) = (int.MinValue, int.MaxValue);
+        life.baseValue = 19;
+
+        // Each card's pass, with all that it sets off, resolves a bounded number of abilities and is logged once.
+        Assert.Equal(2 * EffectSolver.MaxChainResolutions, life.modifiers.Count);
+        Assert.Equal(2, m.App.Log.RecentLines.Count(l => l.Contains("Trigger chain cut")));
+
+        // The next change starts passes of its own.
+        life.baseValue = 18;
+        Assert.Equal(4 * EffectSolver.MaxChainResolutions, life.modifiers.Count);
+    }
+
+    [Fact]
     public void PlayerStatTriggersFireOnlyForDynamicZonesTheOpponentSeesAndOnlyForTheirStat()
     {
         using var m = new TestMatch();

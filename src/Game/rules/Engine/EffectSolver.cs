@@ -208,30 +208,46 @@ public partial class EffectSolver
     /// <summary>How deep triggers may set off further triggers before the chain is cut.</summary>
     public const int MaxTriggerDepth = 32;
 
+    /// <summary>How many triggered abilities one trigger pass, with everything it sets off, may resolve before it is cut.</summary>
+    public const int MaxChainResolutions = 1000;
+
     private int triggerDepth;
+    private int chainResolutions;
+    private bool chainCut;
 
     /// <summary>Resolves each triggered ability of the card whose trigger is of kind T and passes the test.</summary>
     /// <remarks>
     /// A card whose trigger changes what it listens to ("when your Life falls, lose 1 Life") would otherwise recurse
-    /// until the server's stack overflows; past <see cref="MaxTriggerDepth"/> the chain stops and is logged.
+    /// until the server's stack overflows, and two such cards would double the work at every step; past
+    /// <see cref="MaxTriggerDepth"/> or <see cref="MaxChainResolutions"/> the chain stops, logged once.
     /// </remarks>
     private void TriggerEffect<T>(PlayerInfo player, RuntimeCard card, Func<T, bool> test, List<int>? targetInfo) where T : Trigger
     {
-        if (triggerDepth >= MaxTriggerDepth)
+        if (triggerDepth >= MaxTriggerDepth || chainResolutions >= MaxChainResolutions)
         {
-            App.CurrentOrNull?.Log.Warning($"Trigger chain cut at depth {MaxTriggerDepth} ({typeof(T).Name} of card {card.cardId})");
+            if (!chainCut)
+                App.CurrentOrNull?.Log.Warning($"Trigger chain cut at depth {triggerDepth} after {chainResolutions} resolutions ({typeof(T).Name} of card {card.cardId})");
+            chainCut = true;
             return;
         }
         triggerDepth++;
         try
         {
             foreach (var ability in LibraryCard(card).abilities.OfType<TriggeredAbility>().ToList())
-                if (ability.trigger is T trigger && test(trigger))
-                    ResolveAbility(player, card, ability, targetInfo);
+            {
+                if (ability.trigger is not T trigger || !test(trigger)) continue;
+                if (chainResolutions >= MaxChainResolutions) break;
+                chainResolutions++;
+                ResolveAbility(player, card, ability, targetInfo);
+            }
         }
         finally
         {
-            triggerDepth--;
+            if (--triggerDepth == 0)
+            {
+                chainResolutions = 0;
+                chainCut = false;
+            }
         }
     }
 
