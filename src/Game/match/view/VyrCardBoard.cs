@@ -1,0 +1,150 @@
+using System.Numerics;
+using Duvrane;
+using Vyr.Engine;
+using Vyr.Engine.Drawing;
+using Vyr.Engine.Tweening;
+
+namespace Vyr.Match.View;
+
+/// <summary>
+/// A card lying on a board zone (a lane, the deck, the exile, the relic or veiled omen zone). It only shows its
+/// card; the one thing it writes back is the highlight, which is part of the card's state.
+/// </summary>
+public abstract class VyrCardBoard : Behaviour
+{
+    public RuntimeCard? card;
+    public required SceneObject cardFront;
+    public required SceneObject cardBack;
+    public required SpriteRenderer glowSprite;
+    public required SpriteRenderer shadowSprite;
+    public required SpriteRenderer pictureSprite;
+    public required TextRenderer nameText;
+    /// <summary>Whether the zone holding the board belongs to the player side; set when the board is moved onto a place.</summary>
+    public bool IsPlayer;
+    public bool isPlayable;
+    public bool hasImpetus;
+    public int numTurnsOnBoard;
+    public bool m_IsHighlight;
+
+    /// <summary>The size the picture is drawn at, in the card's own units.</summary>
+    public required Vector2 pictureSize { get; init; }
+    /// <summary>The width the name may take.</summary>
+    public required float nameWidth { get; init; }
+
+    private CardMaterial? pictureMaterial;
+
+    /// <summary>The material the picture is drawn with; null is the template's plain one.</summary>
+    public CardMaterial? PictureMaterial => pictureMaterial;
+
+    /// <summary>Binds the card and draws it for the first time.</summary>
+    public virtual void PopulateWithInfo(RuntimeCard card) => PopulateBase(card);
+
+    /// <summary>Rebinds to the card (perhaps a fresh object of it from a snapshot) and redraws what may have changed.</summary>
+    public virtual void UpdateWithInfo(RuntimeCard card)
+    {
+        this.card = card;
+        SetHighlightingEnabled(card.isHighlight);
+    }
+
+    public virtual void OnStartTurn()
+    {
+        numTurnsOnBoard += 1;
+        if (App.Get<IVyrBoardDirector>() is { } director && IsPlayer == director.IsPlayerTurn)
+        {
+            SetHighlightingEnabled(true);
+            isPlayable = true;
+        }
+    }
+
+    public virtual void OnEndTurn() { }
+
+    public virtual void SetHighlightingEnabled(bool enabled)
+    {
+        glowSprite.Enabled = enabled;
+        shadowSprite.Enabled = !enabled;
+        if (card != null) card.isHighlight = enabled;
+        m_IsHighlight = enabled;
+    }
+
+    public virtual void SetCardSide(bool isFront)
+    {
+        cardFront.SetActive(isFront);
+        cardBack.SetActive(!isFront);
+    }
+
+    /// <summary>The base drawing every kind runs first; null (nothing drawn) when the library lacks the card.</summary>
+    protected Card? PopulateBase(RuntimeCard card)
+    {
+        this.card = card;
+        var library = GameManager.Instance.config.GetCard(card.cardId);
+        if (library == null) return null;
+        string typeName = CardTexts.TypeName(card);
+        CardTexts.FitLine(nameText, library.name, nameWidth, MaxNameSize);
+        SetPicture(BasePicture(App, library, typeName));
+        ApplyMaterial(library);
+        SetHighlightingEnabled(card.isHighlight);
+        if (hasImpetus && App.Get<IVyrBoardDirector>() is { } director && IsPlayer == director.IsPlayerTurn)
+        {
+            SetHighlightingEnabled(true);
+            isPlayable = true;
+        }
+        SceneObject.Name = "Card-" + library.name + "-" + typeName;
+        m_IsHighlight = card.isHighlight;
+        return library;
+    }
+
+    /// <summary>The largest size the name is written at.</summary>
+    protected virtual float MaxNameSize => 0.15f;
+
+    protected void SetPicture(Sprite picture)
+    {
+        pictureSprite.Sprite = picture;
+        pictureSprite.SceneObject.LocalScale = new Vector3(pictureSize.X / picture.Size.X, pictureSize.Y / picture.Size.Y, 1f);
+    }
+
+    /// <summary>The picture of a kind's own folder, "Images/{kind}/{name}".</summary>
+    protected Sprite KindPicture(string folder, Card library) => CardArt.For(App).Picture("Images/" + folder + "/" + library.name);
+
+    /// <summary>The stat-text update: the effective value, coloured against the original value, and a pulse.</summary>
+    protected static void UpdateStatText(TextRenderer text, Stat stat)
+    {
+        WriteStat(text, stat);
+        int value = stat.effectiveValue;
+        text.Color = value > stat.originalValue ? Color.Green : value < stat.originalValue ? Color.Red : Color.White;
+        Pulse(text);
+    }
+
+    protected static void WriteStat(TextRenderer text, Stat stat) => text.Text = stat.effectiveValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Shows an effect at the board through the director.</summary>
+    protected void ShowEffectHere(VFX_Type effectType) => App.Get<IVyrBoardDirector>()?.ShowEffect(effectType, SceneObject.Position);
+
+    /// <summary>The Health handler of the kinds that show a heal or hit when their health changes.</summary>
+    protected void ShowHealthChange(int oldValue, int newValue) => ShowEffectHere(newValue > oldValue ? VFX_Type.HEAL : VFX_Type.HIT);
+
+    internal static void Pulse(TextRenderer text)
+    {
+        var obj = text.SceneObject;
+        var tweens = obj.App.Tweens;
+        tweens.KillOf(obj);
+        obj.LocalScale = Vector3.One;
+        tweens.Sequence().SetTarget(obj)
+            .Append(obj.ScaleTo(new Vector3(1.4f, 1.4f, 1f), 0.4f))
+            .Append(obj.ScaleTo(Vector3.One, 0.2f));
+    }
+
+    internal static Sprite BasePicture(App app, Card library, string typeName)
+    {
+        string picture = CardTexts.String(library, "Picture");
+        var art = CardArt.For(app);
+        return picture.Length > 0 ? art.Picture("Images/" + picture) : art.PaintedPicture(typeName, library.name);
+    }
+
+    private void ApplyMaterial(Card library)
+    {
+        string name = CardTexts.String(library, "Material");
+        if (name.Length == 0 || CardArt.For(App).Material(name) is not { } material) return;
+        pictureMaterial = material;
+        pictureSprite.Color = material.Tint;
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Duvrane;
+using Vyr.Engine;
+using Vyr.Engine.Drawing;
+
+namespace Vyr.Match.View;
+
+/// <summary>
+/// A card in a hand, in the deck builder or enlarged as the preview of the card under the pointer. A view filled
+/// from the library has no runtime card and writes nothing back.
+/// </summary>
+public abstract class VyrCardView : Behaviour
+{
+    public RuntimeCard? card;
+    public Card? libraryCard;
+    public required SceneObject cardFront;
+    public required SceneObject cardBack;
+    public required SpriteRenderer glowSprite;
+    public required SpriteRenderer shadowSprite;
+    public required SpriteRenderer pictureSprite;
+    public required TextRenderer nameText;
+    public required TextRenderer bodyText;
+    /// <summary>The enlarged copy the local player shows; the pointer test passes over it.</summary>
+    public bool isPreview;
+    public bool m_IsHightlight;
+
+    public required Vector2 pictureSize { get; init; }
+    public required float nameWidth { get; init; }
+    /// <summary>The box the body text is fitted into.</summary>
+    public required Vector2 bodySize { get; init; }
+
+    private const float MaxNameSize = 0.17f;
+    private const float MaxBodySize = 0.12f;
+
+    /// <summary>Binds a card of the match and draws it.</summary>
+    public virtual void PopulateWithInfo(RuntimeCard card) => PopulateBase(card);
+
+    /// <summary>Draws a library card without a runtime card (deck builder).</summary>
+    public virtual void PopulateWithLibraryInfo(Card card) => PopulateLibraryBase(card);
+
+    public void SetHighlightingEnabled(bool enabled)
+    {
+        glowSprite.Enabled = enabled;
+        shadowSprite.Enabled = !enabled;
+        if (card == null) return;
+        card.isHighlight = enabled;
+        m_IsHightlight = enabled;
+    }
+
+    public bool IsHighlighted() => glowSprite.Enabled;
+
+    public void SetCardSide(bool isFront)
+    {
+        cardFront.SetActive(isFront);
+        cardBack.SetActive(!isFront);
+    }
+
+    /// <summary>The base drawing of a runtime card; null (nothing drawn) when the library lacks the card.</summary>
+    protected Card? PopulateBase(RuntimeCard card)
+    {
+        this.card = card;
+        var library = GameManager.Instance.config.GetCard(card.cardId);
+        if (library == null) return null;
+        libraryCard = library;
+        string typeName = CardTexts.TypeName(card);
+        CardTexts.FitLine(nameText, library.name + "(" + typeName + ")", nameWidth, MaxNameSize);
+        SetBody(CardTexts.String(library, "Text"));
+        SetPicture(VyrCardBoard.BasePicture(App, library, typeName));
+        ApplyMaterial(library);
+        SceneObject.Name = "Card-" + library.name + "-" + typeName;
+        SetHighlightingEnabled(card.isHighlight);
+        return library;
+    }
+
+    protected Card PopulateLibraryBase(Card card)
+    {
+        libraryCard = card;
+        CardTexts.FitLine(nameText, card.name, nameWidth, MaxNameSize);
+        SetBody(CardTexts.String(card, "Text"));
+        var type = GameManager.Instance.config.GetCardType(card.cardTypeId)?.name ?? "";
+        SetPicture(VyrCardBoard.BasePicture(App, card, type));
+        ApplyMaterial(card);
+        return card;
+    }
+
+    protected void SetBody(string text) => CardTexts.FitBlock(bodyText, text, bodySize.X, bodySize.Y, MaxBodySize);
+
+    protected void SetPicture(Sprite picture)
+    {
+        pictureSprite.Sprite = picture;
+        pictureSprite.SceneObject.LocalScale = new Vector3(pictureSize.X / picture.Size.X, pictureSize.Y / picture.Size.Y, 1f);
+    }
+
+    protected Sprite KindPicture(string folder, Card library) => CardArt.For(App).Picture("Images/" + folder + "/" + library.name);
+
+    /// <summary>A view's stat handler: the number follows the stat, without colour or pulse.</summary>
+    protected Action<int, int> Follow(TextRenderer text, Func<Stat?> stat) => (_, _) =>
+    {
+        if (IsDestroyed || stat() is not { } s) return;
+        WriteStat(text, s);
+    };
+
+    protected static void WriteStat(TextRenderer text, Stat stat) => text.Text = stat.effectiveValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The library card's stat template at a position, as the deck builder shows it.</summary>
+    protected static void WriteTemplate(TextRenderer text, Card card, int index) =>
+        text.Text = index < card.stats.Count ? card.stats[index].effectiveValue.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+
+    private void ApplyMaterial(Card library)
+    {
+        string name = CardTexts.String(library, "Material");
+        if (name.Length == 0 || CardArt.For(App).Material(name) is not { } material) return;
+        pictureSprite.Color = material.Tint;
+    }
+}

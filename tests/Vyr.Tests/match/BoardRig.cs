@@ -1,0 +1,105 @@
+using Duvrane;
+using Vyr.Engine;
+using Vyr.Match;
+using Vyr.Match.View;
+
+namespace Vyr.Tests.Match;
+
+/// <summary>
+/// A laid-out board in an app with the shipped configuration: both sides bound to players whose zones and
+/// stats come from the configuration, opened as at the start of a match, and a recording director.
+/// </summary>
+internal sealed class BoardRig
+{
+    public static readonly string[] ZoneNames = { "Hand", "Deck", "Exile", "Relic", "VeiledOmen", "ReaperLeft", "ReaperMiddle", "ReaperRight", "SupportLeft", "SupportMiddle", "SupportRight" };
+
+    public BoardRig(App? app = null, bool withDirector = true)
+    {
+        App = app ?? new App { Resources = new Resources(Path.Combine(AppContext.BaseDirectory, "Resources")) };
+        App.Log.WriteToConsole = false;
+        using (App.Enter())
+        {
+            GameManager.Instance.Initialize();
+            Scene = VyrBoardTemplate.Build(App);
+            Player = NewPlayer(0, "Player");
+            Opponent = NewPlayer(1, "Opponent");
+            Bind(true, Player);
+            Bind(false, Opponent);
+        }
+        if (withDirector) App.Set<IVyrBoardDirector>(Director);
+    }
+
+    public App App { get; }
+    public VyrBoardScene Scene { get; }
+    public VyrGameZonesController Zones => Scene.Zones;
+    public GameConfiguration Config => App.Get<GameManager>()!.config;
+    public PlayerInfo Player { get; }
+    public PlayerInfo Opponent { get; }
+    public RecordingDirector Director { get; } = new();
+
+    public PlayerInfo Side(bool isPlayer) => isPlayer ? Player : Opponent;
+
+    /// <summary>A new card of the library card with that name, owned by the side.</summary>
+    public RuntimeCard Card(string name, bool isPlayer = true)
+    {
+        var library = Config.cards.Find(c => c.name == name) ?? throw new ArgumentException("No library card " + name);
+        return new RuntimeCard(library, Side(isPlayer));
+    }
+
+    /// <summary>Puts a card straight into a place's runtime zone (before a rebuild shows it).</summary>
+    public RuntimeCard Put(VyrZoneInstance place, string name)
+    {
+        var card = Card(name, place.m_IsPlayer);
+        place.Zone.AddCard(card, false);
+        return card;
+    }
+
+    /// <summary>A card shown on a place through the factory, as the moves leave it.</summary>
+    public VyrCardBoard Lay(VyrZoneInstance place, string name)
+    {
+        using (App.Enter())
+        {
+            var board = Scene.Cards.GetCardBoard(Card(name, place.m_IsPlayer))!;
+            Zones.GotoBoard(board, place, place);
+            return board;
+        }
+    }
+
+    /// <summary>A view of a new card added to the side's hand, as a draw leaves it, the fan laid out.</summary>
+    public VyrCardView Hold(string name, bool isPlayer = true)
+    {
+        using (App.Enter())
+        {
+            var hand = Zones.GetHandZone(isPlayer);
+            var view = Scene.Cards.GetCardView(Card(name, isPlayer))!;
+            view.SceneObject.SetParent(hand.SceneObject, keepWorldPosition: false);
+            hand.cardViews.Add(view);
+            hand.Zone.AddCard(view.card!, false);
+            view.SetCardSide(hand.m_IsShowCards);
+            Zones.RearrangeHand(isPlayer);
+            return view;
+        }
+    }
+
+    private PlayerInfo NewPlayer(int id, string name)
+    {
+        var player = new PlayerInfo { id = id, nickname = name, isConnected = true, isHuman = id == 0 };
+        foreach (var stat in Config.playerStats) player.AddStat(new Stat(stat));
+        foreach (var zone in Config.gameZones) player.AddZone(new RuntimeZone(zone));
+        return player;
+    }
+
+    private void Bind(bool isPlayer, PlayerInfo player)
+    {
+        var places = Zones.Places(isPlayer).ToList();
+        string[] order = { "Hand", "Deck", "Exile", "VeiledOmen", "Relic", "ReaperLeft", "ReaperMiddle", "ReaperRight", "SupportLeft", "SupportMiddle", "SupportRight" };
+        for (int i = 0; i < places.Count; i++)
+        {
+            var zone = player.namedZones[order[i]];
+            var place = places[i];
+            place.SetZone(zone);
+            zone.onZoneStatusChanged += place.SetZoneStatus;
+            zone.zoneEnable = order[i] is not ("ReaperLeft" or "ReaperMiddle");
+        }
+    }
+}
