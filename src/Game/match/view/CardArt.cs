@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Vyr.Engine;
 using Vyr.Engine.Drawing;
 using Vyr.Match.View.Art;
@@ -7,10 +8,13 @@ namespace Vyr.Match.View;
 /// <summary>
 /// The pictures and drawn parts of the cards of one app, each made once. A picture path resolves to the image
 /// shipped under that resource path, else to one painted from the path's kind folder and name, so no card is
-/// ever blank and the same name always looks the same.
+/// ever blank and the same name always looks the same. What is painted depends on nothing but its key, so each
+/// painting is made once per process and shared by every app.
 /// </summary>
 public sealed class CardArt
 {
+    private static readonly ConcurrentDictionary<string, Lazy<Texture>> painted = new(StringComparer.Ordinal);
+
     private readonly App app;
     private readonly Dictionary<string, Sprite> pictures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> parts = new(StringComparer.Ordinal);
@@ -24,7 +28,7 @@ public sealed class CardArt
     public Sprite Picture(string path)
     {
         if (pictures.TryGetValue(path, out var known)) return known;
-        var sprite = Shipped(path) ?? Painted(KindOf(path), NameOf(path));
+        var sprite = Shipped(path) ?? PaintedPicture(KindOf(path), NameOf(path));
         pictures[path] = sprite;
         return sprite;
     }
@@ -50,7 +54,8 @@ public sealed class CardArt
     internal Sprite Part(string key, Func<Texture> paint, float pixelsPerUnit)
     {
         if (parts.TryGetValue(key, out var known)) return known;
-        var sprite = Sprite.Create(paint(), pixelsPerUnit);
+        var texture = painted.GetOrAdd(key, _ => new Lazy<Texture>(paint)).Value;
+        var sprite = Sprite.Create(texture, pixelsPerUnit);
         parts[key] = sprite;
         return sprite;
     }
@@ -67,8 +72,6 @@ public sealed class CardArt
             return null;
         }
     }
-
-    private Sprite Painted(string kind, string name) => PaintedPicture(kind, name);
 
     // "Images/Reaper/Cerberus": the kind is the folder the picture lies in, the name its last part.
     private static string KindOf(string path)

@@ -1,0 +1,51 @@
+using Vyr.Engine.Drawing;
+using Vyr.Match.View;
+
+namespace Vyr.Tests.Match;
+
+public class HandFanTests
+{
+    private readonly BoardRig rig = new();
+
+    [Theory]
+    [InlineData(true, 1, new[] { 0f })]
+    [InlineData(true, 5, new[] { 10f, 6f, 2f, -2f, -6f })]
+    [InlineData(false, 1, new[] { 180f })]
+    [InlineData(false, 5, new[] { 170f, 174f, 178f, 182f, 186f })]
+    public void TheHandFansOutFromItsAnchorAtTheEdgeOfTheView(bool isPlayer, int count, float[] angles)
+    {
+        using var _ = rig.App.Enter();
+        for (int i = 0; i < count; i++) rig.Hold("Worker", isPlayer);
+        var views = rig.Zones.GetHandZone(isPlayer).cardViews;
+        Assert.Equal(angles, views.Select(v => MathF.Round(v.SceneObject.Rotation, 3)));
+        Assert.Equal(Enumerable.Range(0, count), views.Select(v => v.GetComponent<SortingGroup>()!.SortingOrder));
+        Assert.All(views, v => Assert.Equal(VyrCardTemplates.HandCardsLayer, v.GetComponent<SortingGroup>()!.SortingLayerName));
+        var anchor = rig.Scene.Camera.ViewportToWorldPoint(new System.Numerics.Vector3(0.55f, isPlayer ? 0.05f : 0.95f, 0));
+        for (int i = 0; i < count; i++)
+        {
+            float drop = MathF.Abs(angles[i] - (isPlayer ? 0 : 180)) * 0.06f;
+            Assert.Equal(anchor.Y + (isPlayer ? -drop : drop), views[i].SceneObject.Position.Y, 3);
+            Assert.Equal(0f, views[i].SceneObject.Position.Z);
+        }
+        // Left to right, spaced by what the cards overlap.
+        Assert.True(views.Zip(views.Skip(1)).All(p => p.First.SceneObject.Position.X < p.Second.SceneObject.Position.X));
+        // One card stands half its width left of the anchor: the spread counts what the cards overlap from the left.
+        if (count == 1) Assert.Equal(anchor.X - Vyr.Match.View.Art.CardGeometry.ViewSize.X / 2, views[0].SceneObject.Position.X, 3);
+    }
+
+    [Fact]
+    public void ACardStillMovingIntoTheHandSettlesInTheFan()
+    {
+        using var _ = rig.App.Enter();
+        var z = rig.Zones;
+        var lane = z.GetSupportZone(true, Vyr.Match.ZoneSit.LEFT)!;
+        var board = rig.Lay(lane, "Worker");
+        lane.RemoveCardBoard(board);
+        z.GotoHand(board, lane);
+        rig.App.RunFor(0.2);
+        z.RearrangeHand(true);
+        var at = z.GetHandZone(true).cardViews[0].SceneObject.Position;
+        rig.App.RunFor(1);
+        Assert.Equal(at, z.GetHandZone(true).cardViews[0].SceneObject.Position);
+    }
+}
