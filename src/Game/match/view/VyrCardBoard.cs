@@ -96,10 +96,27 @@ public abstract class VyrCardBoard : Behaviour
     /// <summary>The largest size the name is written at.</summary>
     protected virtual float MaxNameSize => 0.15f;
 
-    protected void SetPicture(Sprite picture)
+    protected void SetPicture(Sprite picture) => FitPicture(pictureSprite, picture, pictureSize);
+
+    /// <summary>
+    /// Asks the picture loader for the card's web picture ("PictureURL"); until it is there, and when it cannot be
+    /// fetched, the fallback shows the picture the card has already.
+    /// </summary>
+    protected void LoadWebPicture(Card library, SpriteRenderer fallback) => LoadWebPicture(App, library, pictureSprite, fallback, pictureSize);
+
+    internal static void LoadWebPicture(App app, Card library, SpriteRenderer picture, SpriteRenderer fallback, Vector2 size)
     {
-        pictureSprite.Sprite = picture;
-        pictureSprite.SceneObject.LocalScale = new Vector3(pictureSize.X / picture.Size.X, pictureSize.Y / picture.Size.Y, 1f);
+        if (picture.Sprite is { } shown) FitPicture(fallback, shown, size);
+        fallback.SceneObject.SetActive(false);
+        app.Get<Common.LoadImageManager>()?.LoadSpriteRender(CardTexts.String(library, "PictureURL"), picture, fallback);
+    }
+
+    /// <summary>Stretches a picture over the area; the picture's parent scales what the picture loader puts there to the same width.</summary>
+    internal static void FitPicture(SpriteRenderer target, Sprite picture, Vector2 area)
+    {
+        target.Sprite = picture;
+        float parent = target.SceneObject.Parent?.LocalScale.X ?? 1f;
+        target.SceneObject.LocalScale = new Vector3(area.X / picture.Size.X / parent, area.Y / picture.Size.Y / parent, 1f);
     }
 
     /// <summary>The picture of a kind's own folder, "Images/{kind}/{name}".</summary>

@@ -18,7 +18,7 @@ public static class VyrCardTemplates
 
     private static readonly Color NameColor = Color.FromHex("#FFF6E0");
 
-    private sealed record Parts(SceneObject Root, SceneObject Front, SceneObject Back, SpriteRenderer Glow, SpriteRenderer Shadow, SpriteRenderer Picture, TextRenderer Name, KindStyle Style);
+    private sealed record Parts(SceneObject Root, SceneObject Front, SceneObject Back, SpriteRenderer Glow, SpriteRenderer Shadow, SpriteRenderer Picture, SpriteRenderer Fallback, TextRenderer Name, KindStyle Style);
 
     // On a view the numbers sit down the left edge: the part of a card a hand fan leaves in sight.
     private static readonly (Badge, Vector2, float) ViewBadgeAttack = (Badge.Attack, new Vector2(-0.68f, 0.68f), 0.21f);
@@ -48,6 +48,7 @@ public static class VyrCardTemplates
         var f = FighterBadges(p, isView: false);
         return Attach(p, new NFTCardBoard
         {
+            pictureFallback = p.Fallback,
             attackText = f.Attack, healthText = f.Health, critText = f.Crit, blockText = f.Block, factionText = f.Faction, specialSprite = f.Special,
             cardFront = p.Front, cardBack = p.Back, glowSprite = p.Glow, shadowSprite = p.Shadow, pictureSprite = p.Picture, nameText = p.Name,
             pictureSize = CardGeometry.BoardPictureSize, nameWidth = BoardNameWidth,
@@ -115,7 +116,7 @@ public static class VyrCardTemplates
     public static SceneObject CosmeticBoard(App app)
     {
         var p = PlainBoard(app, "Cosmetic", "Cosmetic");
-        return Attach(p, new CosmeticCardBoard { cardFront = p.Front, cardBack = p.Back, glowSprite = p.Glow, shadowSprite = p.Shadow, pictureSprite = p.Picture, nameText = p.Name, pictureSize = CardGeometry.BoardPictureSize, nameWidth = BoardNameWidth });
+        return Attach(p, new CosmeticCardBoard { pictureFallback = p.Fallback, cardFront = p.Front, cardBack = p.Back, glowSprite = p.Glow, shadowSprite = p.Shadow, pictureSprite = p.Picture, nameText = p.Name, pictureSize = CardGeometry.BoardPictureSize, nameWidth = BoardNameWidth });
     }
 
     // ---- views ----
@@ -138,6 +139,7 @@ public static class VyrCardTemplates
         var f = FighterBadges(p, isView: true);
         return Attach(p, new NFTCardView
         {
+            pictureFallback = p.Fallback,
             attackText = f.Attack, defenseText = f.Health, critText = f.Crit, blockText = f.Block, factionText = f.Faction, specialSprite = f.Special,
             cardFront = p.Front, cardBack = p.Back, glowSprite = p.Glow, shadowSprite = p.Shadow, pictureSprite = p.Picture, nameText = p.Name, bodyText = Body(p),
             pictureSize = CardGeometry.ViewPictureSize, nameWidth = ViewNameWidth, bodySize = BodySize,
@@ -202,7 +204,7 @@ public static class VyrCardTemplates
     public static SceneObject CosmeticView(App app)
     {
         var p = Make(app, "Cosmetic", isView: true);
-        return Attach(p, new CosmeticCardView { cardFront = p.Front, cardBack = p.Back, glowSprite = p.Glow, shadowSprite = p.Shadow, pictureSprite = p.Picture, nameText = p.Name, bodyText = Body(p), pictureSize = CardGeometry.ViewPictureSize, nameWidth = ViewNameWidth, bodySize = BodySize });
+        return Attach(p, new CosmeticCardView { pictureFallback = p.Fallback, cardFront = p.Front, cardBack = p.Back, glowSprite = p.Glow, shadowSprite = p.Shadow, pictureSprite = p.Picture, nameText = p.Name, bodyText = Body(p), pictureSize = CardGeometry.ViewPictureSize, nameWidth = ViewNameWidth, bodySize = BodySize });
     }
 
     // ---- the shared parts ----
@@ -222,7 +224,13 @@ public static class VyrCardTemplates
         glow.Enabled = false;
 
         var front = new SceneObject(app, "Front", root);
-        var picture = AddSprite(front, "Picture", null, 0, isView ? CardGeometry.ViewPicture : CardGeometry.BoardPicture);
+        // What the picture loader puts on a sprite is a fixed width; this parent brings it to the window's width.
+        var area = isView ? CardGeometry.ViewPictureSize : CardGeometry.BoardPictureSize;
+        float fit = area.X / CardGeometry.LoadedPictureWidth;
+        var pictureFit = new SceneObject(app, "PictureFit", front) { LocalPosition = new Vector3(isView ? CardGeometry.ViewPicture : CardGeometry.BoardPicture, 0), LocalScale = new Vector3(fit, fit, 1f) };
+        var fallback = AddSprite(pictureFit, "PictureFallback", null, 0, Vector2.Zero);
+        fallback.SceneObject.SetActive(false);
+        var picture = AddSprite(pictureFit, "Picture", null, 0, Vector2.Zero);
         var frame = art.Part("frame:" + kind + ":" + shape, () => isView ? CardFramePainter.ViewFrame(style) : CardFramePainter.BoardFrame(style), CardGeometry.PixelsPerUnit);
         AddSprite(front, "Frame", frame, 1, Vector2.Zero);
         var name = AddText(front, "Name", isView ? CardGeometry.ViewName : CardGeometry.BoardName, isView ? 0.17f : 0.15f, NameColor, 5);
@@ -230,7 +238,7 @@ public static class VyrCardTemplates
         var back = new SceneObject(app, "Back", root);
         AddSprite(back, "Back", art.Part("back:" + shape, () => CardFramePainter.Back(size), CardGeometry.PixelsPerUnit), 1, Vector2.Zero);
         back.SetActive(false);
-        return new Parts(root, front, back, glow, shadow, picture, name, style);
+        return new Parts(root, front, back, glow, shadow, picture, fallback, name, style);
     }
 
     private static Parts PlainBoard(App app, string kind, string label)

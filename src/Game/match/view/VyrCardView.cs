@@ -85,11 +85,10 @@ public abstract class VyrCardView : Behaviour
 
     protected void SetBody(string text) => CardTexts.FitBlock(bodyText, text, bodySize.X, bodySize.Y, MaxBodySize);
 
-    protected void SetPicture(Sprite picture)
-    {
-        pictureSprite.Sprite = picture;
-        pictureSprite.SceneObject.LocalScale = new Vector3(pictureSize.X / picture.Size.X, pictureSize.Y / picture.Size.Y, 1f);
-    }
+    protected void SetPicture(Sprite picture) => VyrCardBoard.FitPicture(pictureSprite, picture, pictureSize);
+
+    /// <summary>The card's web picture through the picture loader, with the picture it has meanwhile as the fallback.</summary>
+    protected void LoadWebPicture(Card library, SpriteRenderer fallback) => VyrCardBoard.LoadWebPicture(App, library, pictureSprite, fallback, pictureSize);
 
     protected Sprite KindPicture(string folder, Card library) => CardArt.For(App).Picture("Images/" + folder + "/" + library.name);
 

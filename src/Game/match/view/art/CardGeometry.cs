@@ -24,6 +24,9 @@ internal static class CardGeometry
     public static readonly Vector2 ViewText = new(0f, -0.74f);
     public static readonly Vector2 ViewTextSize = new(1.58f, 0.84f);
 
+    /// <summary>The width the picture loader gives a picture it puts on a sprite renderer.</summary>
+    public const float LoadedPictureWidth = Common.LoadImageManager.SpriteWidthPixels / 100f;
+
     /// <summary>How far the glow and the shadow reach beyond the card.</summary>
     public const float HaloMargin = 0.2f;
 }
