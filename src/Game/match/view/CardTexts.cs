@@ -60,6 +60,9 @@ internal static class CardTexts
         return result.ToString();
     }
 
+    /// <summary>A stat's effective value in decimal, colour left as it is.</summary>
+    public static void WriteNumber(TextRenderer text, Stat stat) => text.Text = stat.effectiveValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>Sets a one-line text at the largest size up to the given one that fits the width.</summary>
     public static void FitLine(TextRenderer text, string value, float maxWidth, float maxSize)
     {

@@ -31,10 +31,8 @@ public abstract class VyrCardBoard : Behaviour
     /// <summary>The width the name may take.</summary>
     public required float nameWidth { get; init; }
 
-    private CardMaterial? pictureMaterial;
-
     /// <summary>The material the picture is drawn with; null is the template's plain one.</summary>
-    public CardMaterial? PictureMaterial => pictureMaterial;
+    public CardMaterial? PictureMaterial { get; private set; }
 
     /// <summary>Binds the card and draws it for the first time.</summary>
     public virtual void PopulateWithInfo(RuntimeCard card) => PopulateBase(card);
@@ -94,7 +92,7 @@ public abstract class VyrCardBoard : Behaviour
     }
 
     /// <summary>The largest size the name is written at.</summary>
-    protected virtual float MaxNameSize => 0.15f;
+    private const float MaxNameSize = 0.15f;
 
     protected void SetPicture(Sprite picture) => FitPicture(pictureSprite, picture, pictureSize);
 
@@ -131,7 +129,7 @@ public abstract class VyrCardBoard : Behaviour
         Pulse(text);
     }
 
-    protected static void WriteStat(TextRenderer text, Stat stat) => text.Text = stat.effectiveValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    protected static void WriteStat(TextRenderer text, Stat stat) => CardTexts.WriteNumber(text, stat);
 
     /// <summary>Shows an effect at the board through the director.</summary>
     protected void ShowEffectHere(VFX_Type effectType) => App.Get<IVyrBoardDirector>()?.ShowEffect(effectType, SceneObject.Position);
@@ -161,7 +159,7 @@ public abstract class VyrCardBoard : Behaviour
     {
         string name = CardTexts.String(library, "Material");
         if (name.Length == 0 || CardArt.For(App).Material(name) is not { } material) return;
-        pictureMaterial = material;
+        PictureMaterial = material;
         pictureSprite.Color = material.Tint;
     }
 }

@@ -99,7 +99,7 @@ public abstract class VyrCardView : Behaviour
         WriteStat(text, s);
     };
 
-    protected static void WriteStat(TextRenderer text, Stat stat) => text.Text = stat.effectiveValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    protected static void WriteStat(TextRenderer text, Stat stat) => CardTexts.WriteNumber(text, stat);
 
     /// <summary>The library card's stat template at a position, as the deck builder shows it.</summary>
     protected static void WriteTemplate(TextRenderer text, Card card, int index) =>

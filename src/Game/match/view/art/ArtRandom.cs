@@ -12,8 +12,6 @@ internal sealed class ArtRandom
 
     public ArtRandom(string seedText) => state = Hash(seedText);
 
-    public ArtRandom(ulong seed) => state = seed;
-
     /// <summary>FNV-1a over the UTF-8 bytes, stirred once more so similar names land far apart.</summary>
     public static ulong Hash(string text)
     {

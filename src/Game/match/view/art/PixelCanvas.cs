@@ -21,16 +21,12 @@ internal sealed class PixelCanvas
     public int Width { get; }
     public int Height { get; }
 
-    public Color this[int x, int y] => pixels[y * Width + x];
-
     public void Fill(Func<float, float, Color> colorAt)
     {
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)
                 pixels[y * Width + x] = colorAt(x + 0.5f, y + 0.5f);
     }
-
-    public void Fill(Color color) => Array.Fill(pixels, color);
 
     /// <summary>Paints a shape over the box (pixels) with a colour that may vary across it.</summary>
     public void Shape(float minX, float minY, float maxX, float maxY, Func<float, float, float> distance, Func<float, float, Color> colorAt, float softness = 1f)
