@@ -21,15 +21,15 @@ public sealed class VyrCreateWalletInfoController : UIPopupScaleUpDown
     {
         BTN_Mnemonic.Click += () =>
         {
-            if (CommonManager._Instance is { } shell) App.Clipboard.SetText(shell.WalletKey);
+            if (App.Get<CommonManager>() is { } shell) App.Clipboard.SetText(shell.WalletKey);
         };
         BTN_Proceed.Click += () =>
-            CommonManager._Instance?.Show_Msg(SavedQuestion, "YES", "NO", () => OnProcessEvent?.Invoke(), () => { });
+            App.Get<CommonManager>()?.Show_Msg(SavedQuestion, "YES", "NO", () => OnProcessEvent?.Invoke(), () => { });
     }
 
     public override void Show(Action? onCompleted)
     {
         base.Show(onCompleted);
-        if (BTN_Mnemonic.Label is { } label) label.Text = CommonManager._Instance?.WalletKey ?? "";
+        if (BTN_Mnemonic.Label is { } label) label.Text = App.Get<CommonManager>()?.WalletKey ?? "";
     }
 }

@@ -12,7 +12,7 @@ internal static class VyrFormKit
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 ButtonSize = new(360, 100);
 
-    /// <summary>A screen canvas with its backdrop: night sky, a dusk band through the middle and thin gold rules.</summary>
+    /// <summary>A screen canvas with its backdrop (night sky, a dusk band through the middle, thin gold rules) and its title, if any.</summary>
     public static SceneObject Screen(App app, string name, string title)
     {
         var root = new SceneObject(app, name);
@@ -21,6 +21,7 @@ internal static class VyrFormKit
         Box(root, "Band", Dusk, Centre, new Vector2(4000, 560), new Vector2(0, -70));
         Box(root, "RuleTop", Gold.WithAlpha(0.7f), Centre, new Vector2(4000, 4), new Vector2(0, 210));
         Box(root, "RuleBottom", Gold.WithAlpha(0.7f), Centre, new Vector2(4000, 4), new Vector2(0, -350));
+        if (title.Length == 0) return root;
         var heading = Text(root, "Title", title, 120, Gold, bold: true);
         heading.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(1200, 170), new Vector2(0, -24), new Vector2(0.5f, 1f));
         return root;
@@ -56,15 +57,17 @@ internal static class VyrFormKit
     }
 
     /// <summary>A captioned one-line text field, its top edge at <paramref name="top"/> below the window's top.</summary>
-    public static InputField Field(SceneObject inner, string name, string caption, string placeholder, float top, bool password = false, int limit = 64)
+    public static InputField Field(SceneObject inner, string name, string caption, string placeholder, float top, bool password = false)
     {
         var width = 680f;
         var label = Text(inner, name + "Caption", caption, 34, Parchment, TextAlignment.Left);
         label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(width, 46), new Vector2(0, -top), new Vector2(0.5f, 1f));
         var back = Box(inner, name, Parchment, new Vector2(0.5f, 1f), new Vector2(width, 84), new Vector2(0, -top - 52), new Vector2(0.5f, 1f));
-        var field = back.SceneObject.AddComponent(new InputField { TargetGraphic = back, IsPassword = password, CharacterLimit = limit });
+        var field = back.SceneObject.AddComponent(new InputField { TargetGraphic = back, IsPassword = password });
         var shown = Text(back.SceneObject, "Text", "", 40, Ink, TextAlignment.Left);
         shown.RectTransform.SizeDelta = new Vector2(-36, 0);
+        // A long entry stays inside its field.
+        shown.ClipOverflow = true;
         var hint = Text(back.SceneObject, "Placeholder", placeholder, 40, Slate, TextAlignment.Left);
         hint.RectTransform.SizeDelta = new Vector2(-36, 0);
         field.TextComponent = shown;

@@ -37,7 +37,7 @@ public sealed class VyrHomeScreen : Behaviour
     /// <summary>Reads the deck file: the player's own file, so it never chooses a class.</summary>
     public readonly JsonSerializer serializer = RulesJson.CreatePlayerFileSerializer();
 
-    private static CommonManager? Shell => CommonManager._Instance;
+    private CommonManager? Shell => App.Get<CommonManager>();
 
     protected override void Awake() => App.GetOrCreate(() => new TweenSweep(App));
 
@@ -59,10 +59,10 @@ public sealed class VyrHomeScreen : Behaviour
         POPUP_SideMenu.Initialize();
         POPUP_Info.Initialize();
 
-        POPUP_Login.OnLoginEvent = (username, password, _) => Run(Login(username, password));
+        POPUP_Login.OnLoginEvent = (username, password, _) => VyrTasks.Run(App, Login(username, password), "Login");
         POPUP_Login.OnSignupEvent = () => POPUP_Login.Hide(() => POPUP_Signup.Show(null));
         POPUP_Signup.OnLoginEvent = () => POPUP_Signup.Hide(() => POPUP_Login.Show(null));
-        POPUP_Signup.OnSignupEvent = (email, username, password) => Run(SignUp(email, username, password));
+        POPUP_Signup.OnSignupEvent = (email, username, password) => VyrTasks.Run(App, SignUp(email, username, password), "Sign-up");
         POPUP_WalletInfo.OnProcessEvent = () => POPUP_WalletInfo.Hide(null);
         POPUP_SideMenu.OnQuitEvent = () => POPUP_Quit.Show(null);
 
@@ -106,7 +106,7 @@ public sealed class VyrHomeScreen : Behaviour
     public void LoginWallet(string username, string password)
     {
         Shell?.Show_Loading("Login nft account...");
-        var wallet = VyrNFTManager._Instance;
+        var wallet = App.Get<VyrNFTManager>();
         if (wallet == null)
         {
             App.Log.Warning("No wallet client: the wallet is skipped");
@@ -133,7 +133,7 @@ public sealed class VyrHomeScreen : Behaviour
     public void LoadWallet(string username)
     {
         Shell?.Show_Loading("Loading my wallet...");
-        var wallet = VyrNFTManager._Instance;
+        var wallet = App.Get<VyrNFTManager>();
         if (wallet == null)
         {
             Shell?.Hide_Loading();
@@ -176,7 +176,7 @@ public sealed class VyrHomeScreen : Behaviour
     public void CreateWallet(string username, string password)
     {
         Shell?.Show_Loading("Creating Wallet...");
-        var wallet = VyrNFTManager._Instance;
+        var wallet = App.Get<VyrNFTManager>();
         if (wallet == null)
         {
             App.Log.Warning("No wallet client: no wallet can be made");
@@ -195,7 +195,7 @@ public sealed class VyrHomeScreen : Behaviour
             Shell?.Hide_Loading();
             if (Shell is { } shell) shell.WalletKey = key;
             POPUP_WalletInfo.Show(null);
-            Run(Login(username, password));
+            VyrTasks.Run(App, Login(username, password), "Login");
         });
     }
 
@@ -225,17 +225,6 @@ public sealed class VyrHomeScreen : Behaviour
     // The screens find the master-server client of their scene each time they need it.
     private ClientObject Client() =>
         App.FindObjectOfType<ClientObject>() ?? throw new InvalidOperationException("The home scene has no master-server client.");
-
-    // The chains are started from button callbacks; a fault is logged and never leaves the overlay up.
-    private async void Run(Task chain)
-    {
-        try { await chain; }
-        catch (Exception e)
-        {
-            App.Log.Exception(e, "Home screen");
-            Shell?.Hide_Loading();
-        }
-    }
 
     /// <summary>Stops every running tween whenever a scene has loaded; made once per app, however often home is visited.</summary>
     private sealed class TweenSweep

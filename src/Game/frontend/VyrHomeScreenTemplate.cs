@@ -21,7 +21,7 @@ public static class VyrHomeScreenTemplate
     {
         new SceneObject(app, "VyrNFTManager").AddComponent<VyrNFTManager>();
         new SceneObject(app, "LoadImageManager").AddComponent<LoadImageManager>();
-        new SceneObject(app, "ClientObject").AddComponent(new ClientObject());
+        new SceneObject(app, "ClientObject").AddComponent(new ClientObject { NetworkManagerTemplate = VyrNetworkManagerTemplate.Build });
 
         var root = Screen(app, "HomeScreen", "VYR");
         var play = Button(root, "BTN_Play", "Play", Gold, Ink, Centre, new Vector2(560, 130), new Vector2(0, -10), 56);
@@ -84,7 +84,7 @@ public static class VyrHomeScreenTemplate
     private static VyrSignUpController SignUpPopup(SceneObject root)
     {
         var (obj, inner) = Window(root, "POPUP_Signup", new Vector2(900, 960), "Sign up");
-        var email = Field(inner, "INF_Email", "E-mail", "you@example.com", 140, limit: 254);
+        var email = Field(inner, "INF_Email", "E-mail", "you@example.com", 140);
         var username = Field(inner, "INF_Username", "Username", "Choose a username", 285);
         var password = Field(inner, "INF_Password", "Password", "Choose a password", 430, password: true);
         var confirm = Field(inner, "INF_Confirm", "Confirm password", "The same password again", 575, password: true);

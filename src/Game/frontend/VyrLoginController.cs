@@ -28,13 +28,13 @@ public sealed class VyrLoginController : UIPopupScaleUpDown
         var username = INF_Username.Text.Trim();
         if (username.Length == 0)
         {
-            CommonManager._Instance?.Show_Msg("Please enter a valid username", "OKAY", "");
+            App.Get<CommonManager>()?.Show_Msg("Please enter a valid username", "OKAY", "");
             return;
         }
         var password = INF_Password.Text.Trim();
         if (password.Length == 0)
         {
-            CommonManager._Instance?.Show_Msg("Please enter a valid password", "OKAY", "");
+            App.Get<CommonManager>()?.Show_Msg("Please enter a valid password", "OKAY", "");
             return;
         }
         OnLoginEvent?.Invoke(username, password, true);

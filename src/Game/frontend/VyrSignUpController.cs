@@ -43,7 +43,7 @@ public sealed class VyrSignUpController : UIPopupScaleUpDown
             null;
         if (refusal != null)
         {
-            CommonManager._Instance?.Show_Msg(refusal, "OKAY", "");
+            App.Get<CommonManager>()?.Show_Msg(refusal, "OKAY", "");
             return;
         }
         OnSignupEvent?.Invoke(email, username, password);

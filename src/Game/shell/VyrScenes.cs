@@ -18,7 +18,7 @@ public static class VyrScenes
     {
         app.Scenes.Register(Splash, BuildSplash);
         app.Scenes.Register(Home, a => VyrHomeScreenTemplate.Build(a));
-        app.Scenes.Register(Lobby, a => BuildBare(a, Lobby));
+        app.Scenes.Register(Lobby, a => VyrLobbyTemplate.Build(a));
         app.Scenes.Register(DeckBuilder, a => BuildBare(a, DeckBuilder));
         app.Scenes.Register(Game, a => BuildBare(a, Game));
         app.Scenes.Register(new GameServerScene());

@@ -96,6 +96,17 @@ internal sealed class FrontendHarness
         Step();
     }
 
+    /// <summary>Types the name and password into the home screen's login popup, presses its button and waits for the chain to end.</summary>
+    public void LogIn(string typedName, string password)
+    {
+        var login = Home.POPUP_Login;
+        Shown(login);
+        Type(login.INF_Username, typedName);
+        Type(login.INF_Password, password);
+        Click(login.BTN_Login);
+        Settle();
+    }
+
     /// <summary>The one-button message on screen, or null.</summary>
     public string? Message => Shell.POPUP_MSG_ONE.m_IsShowPopup ? Shell.TXT_MSG_ONE.Text : null;
 

@@ -22,21 +22,7 @@ public sealed class HomeTests : IClassFixture<StandIns>
 
     private static string Unique(string name) => name + Guid.NewGuid().ToString("N")[..8];
 
-    /// <summary>A master-server account and, when asked, a wallet with the same password, made outside the game.</summary>
-    private void Account(string user, string password, bool wallet)
-    {
-        var app = new App { DataFolder = Directory.CreateTempSubdirectory("vyr-setup-").FullName };
-        app.Log.WriteToConsole = false;
-        var client = new Client(standIns.Master.IpAddress, standIns.Master.Port, app);
-        Assert.True(Pump.Run(app, () => client.RegisterAsync(user + "@example.com", user, password)).IsOk);
-        if (wallet)
-        {
-            var (walletApp, manager) = WalletCalls.NewApp(standIns.Wallet.HostUrl);
-            Assert.True(WalletCalls.Run(walletApp, done => manager.Register(user, password, done)).isSuccess);
-        }
-        standIns.Master.TakeRequests();
-        standIns.Wallet.TakeRequests();
-    }
+    private void Account(string user, string password, bool wallet) => standIns.Account(user, password, wallet);
 
     private static List<DeckEntry> LibraryCards()
     {
@@ -60,14 +46,7 @@ public sealed class HomeTests : IClassFixture<StandIns>
         return h;
     }
 
-    private static void LogIn(FrontendHarness h, string typedName, string password)
-    {
-        var login = h.Home.POPUP_Login;
-        h.Type(login.INF_Username, typedName);
-        h.Type(login.INF_Password, password);
-        h.Click(login.BTN_Login);
-        h.Settle();
-    }
+    private static void LogIn(FrontendHarness h, string typedName, string password) => h.LogIn(typedName, password);
 
     [Fact]
     public void LoginRunsMasterServerThenWalletLoginThenListingAndDropsTheDecksNamingMissingCards()
@@ -332,7 +311,7 @@ public sealed class HomeTests : IClassFixture<StandIns>
     [Fact]
     public void EverySceneLoadAfterTheHomeScreenStopsTheTweensStillRunning()
     {
-        var h = AtHome();
+        var h = AtHome(DeckFile(DeckOf("Library")));
         var kept = new SceneObject(h.App, "Kept");
         kept.DontDestroyOnLoad();
         Tween move;

@@ -47,6 +47,22 @@ public class StandIns : IDisposable
         File.WriteAllText(path, text);
     }
 
+    /// <summary>A master-server account and, when asked, a wallet with the same password, made outside the game.</summary>
+    public void Account(string user, string password, bool wallet)
+    {
+        var app = new Vyr.Engine.App { DataFolder = Directory.CreateTempSubdirectory("vyr-setup-").FullName };
+        app.Log.WriteToConsole = false;
+        var client = new Quenvale.Client(Master.IpAddress, Master.Port, app);
+        Assert.True(Pump.Run(app, () => client.RegisterAsync(user + "@example.com", user, password)).IsOk);
+        if (wallet)
+        {
+            var (walletApp, manager) = WalletCalls.NewApp(Wallet.HostUrl);
+            Assert.True(WalletCalls.Run(walletApp, done => manager.Register(user, password, done)).isSuccess);
+        }
+        Master.TakeRequests();
+        Wallet.TakeRequests();
+    }
+
     private static JsonObject Token(int id, string type, string name, string image, string metadata) => new()
     {
         ["owner"] = TokenOwner, ["tokenID"] = id, ["card_type"] = type, ["name"] = name, ["image"] = image,

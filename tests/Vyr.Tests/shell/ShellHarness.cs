@@ -19,6 +19,8 @@ internal sealed class ShellHarness
         App.Log.WriteToConsole = false;
         // The home screen reads the player's settings and decks; a test never touches the real ones.
         App.DataFolder = Directory.CreateTempSubdirectory("vyr-shell-").FullName;
+        // One deck, so the lobby stays up rather than sending the player to the deck builder.
+        File.WriteAllText(Path.Combine(App.DataFolder, "decks.json"), """[{"name": "Starter", "cards": [{"id": 101, "type": 2, "amount": 1}]}]""");
         App.Input.Source = Pointer;
         App.Scenes.SceneLoaded += name => Loaded.Add((name, App.Time.UnscaledTime));
         VyrBootstrap.Start(App);

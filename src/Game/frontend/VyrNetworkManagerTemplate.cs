@@ -1,0 +1,23 @@
+using Duvrane;
+using Quenvale;
+using Vyr.Engine;
+using Vyr.Engine.Net;
+using Vyr.Shell;
+
+namespace Vyr.Frontend;
+
+/// <summary>
+/// Builds the app's network manager for the screens that join rooms: the manager on the TCP transport with the
+/// adapter that sets its port, entering the match scene once the client is connected.
+/// </summary>
+public static class VyrNetworkManagerTemplate
+{
+    public static SceneObject Build(App app)
+    {
+        var obj = new SceneObject(app, GameNetworkManager.ObjectName);
+        obj.AddComponent<TcpTransport>();
+        obj.AddComponent<TcpTransportAdapter>();
+        obj.AddComponent(new GameNetworkManager { OnlineScene = VyrScenes.Game });
+        return obj;
+    }
+}

@@ -1,0 +1,223 @@
+using Duvrane;
+using Vyr.Frontend;
+using Vyr.Shell;
+
+namespace Vyr.Tests.frontend;
+
+/// <summary>The lobby through its real scene: the deck choice, the single-player start, and rooms on the stand-in master server.</summary>
+public sealed class LobbyTests : IClassFixture<DeadRoomStandIns>
+{
+    private readonly DeadRoomStandIns standIns;
+
+    public LobbyTests(DeadRoomStandIns standIns)
+    {
+        this.standIns = standIns;
+        standIns.Master.TakeRequests();
+    }
+
+    private static string Unique(string name) => name + Guid.NewGuid().ToString("N")[..8];
+
+    private static Action<string> Decks(params string[] names) => folder => DeckJson.SaveDeckList(
+        Path.Combine(folder, VyrDeckFile.FileName),
+        names.Select(n => new Deck { name = n, cards = { new DeckEntry { id = 101, type = 2, amount = 1 } } }).ToList());
+
+    /// <summary>The app on the lobby, with the decks of the deck file and, when a user is given, logged in.</summary>
+    private FrontendHarness AtLobby(Action<string>? decks = null, string? user = null)
+    {
+        var h = new FrontendHarness(standIns, decks ?? Decks("Ember")).Reach(VyrScenes.Home);
+        if (user != null)
+        {
+            standIns.Account(user, "pw", wallet: false);
+            h.LogIn(user, "pw");
+            standIns.Master.TakeRequests();
+            h.Click(h.Home.BTN_Play);
+        }
+        else h.Shell.LoadLobby();
+        h.Reach(VyrScenes.Lobby);
+        h.LoadingTexts.Clear();
+        return h;
+    }
+
+    private static VyrLobbyManager Lobby(FrontendHarness h) => h.App.FindObjectOfType<VyrLobbyManager>()!;
+
+    [Theory]
+    [InlineData(5, 0)]
+    [InlineData(2, 2)]
+    [InlineData(-1, 0)]
+    public void TheStoredDeckIsShownWhenItExistsAndPrevAndNextStopAtTheEnds(int stored, int shown)
+    {
+        var h = new FrontendHarness(standIns, Decks("Ember", "Frost", "Gale")).Reach(VyrScenes.Home);
+        h.App.Settings.SetInt(VyrLobbyController.DefaultDeckKey, stored);
+        h.Shell.LoadLobby();
+        h.Reach(VyrScenes.Lobby);
+        var lobby = Lobby(h).POPUP_Lobby;
+        h.Shown(lobby);
+
+        var names = new[] { "Ember", "Frost", "Gale" };
+        (string, int, int) Choice() => (lobby.TXT_Deckname.Text, lobby.currentDeckIndex, h.App.Settings.GetInt(VyrLobbyController.DefaultDeckKey));
+        Assert.Equal((names[shown], shown, shown), Choice());
+        // Three "next" reach the last deck and stay there, three "prev" come back to the first and stay; each stores again.
+        int expected = shown;
+        foreach (var button in new[] { lobby.BTN_Next, lobby.BTN_Next, lobby.BTN_Next, lobby.BTN_Prev, lobby.BTN_Prev, lobby.BTN_Prev })
+        {
+            expected = button == lobby.BTN_Next ? Math.Min(expected + 1, 2) : Math.Max(expected - 1, 0);
+            h.App.Settings.SetInt(VyrLobbyController.DefaultDeckKey, 7);
+            h.Click(button);
+            Assert.Equal((names[expected], expected, expected), Choice());
+        }
+        // The choice survives the run.
+        h.RunFor(0.1);
+        Assert.Contains("\"default_deck\": 0", File.ReadAllText(Path.Combine(h.DataFolder, "settings.json")));
+        Assert.Equal("Starter Deck", h.Game.defaultDeck!.name);
+    }
+
+    [Fact]
+    public void APlayerWithoutDecksIsSentToTheDeckBuilder()
+    {
+        var h = new FrontendHarness(standIns).Reach(VyrScenes.Home);
+        h.Shell.LoadLobby();
+        h.Reach(VyrScenes.DeckBuilder);
+        Assert.Equal("You have to create a deck at least", h.Message);
+        Assert.Equal("OKAY", h.Shell.BTN_MSG_OKAY.Label!.Text);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void AModeButtonStartsTheSinglePlayerMatchInThatMode(int index)
+    {
+        var h = AtLobby();
+        var lobby = Lobby(h);
+        var expected = VyrSinglePlayerModes.Load(h.App.Resources).Modes[index].Mode;
+        h.Click(lobby.POPUP_Lobby.BTN_Singlegame);
+        h.Shown(lobby.POPUP_Single);
+        Assert.False(lobby.POPUP_Lobby.SceneObject.ActiveSelf);
+        Assert.Equal(3, lobby.POPUP_Single.BTNs_Mode.Count);
+
+        h.Click(lobby.POPUP_Single.BTNs_Mode[index]);
+
+        Assert.Equal(new[] { "Creating..." }, h.LoadingTexts);
+        Assert.True(h.Shell.IsSingleGame);
+        Assert.Equal(expected, h.Shell.SinglePlayerMode);
+        using (h.App.Enter()) Assert.True(GameNetworkManager.Instance.IsSinglePlayer);
+        h.Until(() => h.App.Scenes.ActiveSceneName == VyrScenes.Game);
+        Assert.Single(h.App.FindObjectsOfType<GameNetworkManager>());
+    }
+
+    [Fact]
+    public void EveryPopupsBackButtonReturnsToTheLobbyPopupAndItsOwnGoesHome()
+    {
+        var h = AtLobby();
+        var lobby = Lobby(h);
+        foreach (var (open, popup, back) in new (Vyr.Engine.UI.Button, Vyr.Shell.UIPopupBase, Vyr.Engine.UI.Button)[]
+        {
+            (lobby.POPUP_Lobby.BTN_Singlegame, lobby.POPUP_Single, lobby.POPUP_Single.BTN_Close),
+            (lobby.POPUP_Lobby.BTN_Creategame, lobby.POPUP_Create, lobby.POPUP_Create.BTN_Close),
+        })
+        {
+            h.Shown(lobby.POPUP_Lobby);
+            h.Click(open);
+            h.Shown(popup);
+            h.Click(back);
+            h.Hidden(popup);
+            h.Shown(lobby.POPUP_Lobby);
+        }
+        h.Click(lobby.POPUP_Lobby.BTN_Close);
+        h.Reach(VyrScenes.Home);
+    }
+
+    [Fact]
+    public void ACreatedRoomIsForTwoAndJoinedFiveSecondsLaterThenEachSecondUntilTheLobbyGivesUp()
+    {
+        var h = AtLobby(user: Unique("ros"));
+        var lobby = Lobby(h);
+        var attempts = new List<double>();
+        h.App.NetworkClient.Disconnected += () => attempts.Add(h.App.Time.Time);
+        h.Click(lobby.POPUP_Lobby.BTN_Creategame);
+        h.Shown(lobby.POPUP_Create);
+        h.Click(lobby.POPUP_Create.BTN_Create);
+        h.Until(() => h.App.Log.Contains("~~~~ ip :127.0.0.1 port : "));
+        double created = h.App.Time.Time;
+        h.Until(() => h.LoadingTexts.Contains("Joining..."));
+
+        var request = Assert.Single(standIns.Master.TakeRequests());
+        Assert.Equal(("/create_game_room", "name=New+game&max_players=2"), (request.Path, request.Body));
+        Assert.Equal(new[] { "Creating...", "Joining..." }, h.LoadingTexts);
+        Assert.False(h.Shell.IsSingleGame);
+
+        h.Until(() => h.Message != null, 60);
+        Assert.Equal(VyrLobbyManager.JoinFailedMessage, h.Message);
+        h.Until(() => !h.Shell.Panel_Loading.SceneObject.ActiveSelf);
+        Assert.False(h.App.NetworkClient.IsActive);
+        // Nobody listens: each attempt is refused at once, the first 5 s after the room was made, then one a second.
+        Assert.InRange(attempts[0] - created, VyrLobbyManager.LoadingTime - 0.05, VyrLobbyManager.LoadingTime + 0.3);
+        Assert.All(attempts.Zip(attempts.Skip(1)), p => Assert.InRange(p.Second - p.First, 0.9, 1.1));
+        Assert.InRange(attempts.Count, 29, 32);
+        Assert.Equal(VyrScenes.Lobby, h.App.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void AJoinFromTheRoomListIsTriedOnceAndARefusalIsReported()
+    {
+        var h = AtLobby(user: Unique("sol"));
+        var lobby = Lobby(h);
+        int attempts = 0;
+        h.App.NetworkClient.Disconnected += () => attempts++;
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        int deadPort = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+
+        using (h.App.Enter()) lobby.POPUP_Find.OnJoinEvent!("127.0.0.1", deadPort);
+        h.Until(() => h.Message != null);
+
+        Assert.Equal(1, attempts);
+        Assert.Equal(VyrLobbyManager.JoinFailedMessage, h.Message);
+        Assert.Equal($"127.0.0.1:{deadPort}", h.App.NetworkClient.Address);
+        Assert.Equal(new[] { "Joining..." }, h.LoadingTexts);
+    }
+
+    [Fact]
+    public void TheRoomListIsReplacedByEachAnswerAndAStaleRoomsJoinShowsTheRefusal()
+    {
+        var h = AtLobby(user: Unique("tam"));
+        var lobby = Lobby(h);
+        var find = lobby.POPUP_Find;
+        var stale = find.gameListItemTemplate(find.gameListContent);
+        stale.SetInfo("gone", 1, 2);
+
+        h.Click(lobby.POPUP_Lobby.BTN_Findgame);
+        h.Shown(find);
+        h.Settle();
+
+        Assert.Equal(new[] { "Finding games..." }, h.LoadingTexts);
+        Assert.Equal("/find_game_rooms", Assert.Single(standIns.Master.TakeRequests()).Path);
+        Assert.Empty(find.gameListContent.Children);
+        Assert.True(stale.IsDestroyed);
+
+        h.LoadingTexts.Clear();
+        Task join;
+        using (h.App.Enter()) join = find.HandleJoinClick("gone");
+        h.Until(() => join.IsCompleted);
+        h.Settle();
+        Assert.Equal(new[] { "Finding games..." }, h.LoadingTexts);
+        Assert.Equal("That room does not exist.", h.Message);
+        Assert.Equal(("/join_game_room", "room_id=gone"), standIns.Master.TakeRequests().Select(r => (r.Path, r.Body)).Single());
+        Assert.False(h.App.NetworkClient.IsActive);
+    }
+
+    [Fact]
+    public void WithoutALoginTheRoomCallsAreRefusedAndTheLobbyStaysUsable()
+    {
+        var h = AtLobby();
+        var lobby = Lobby(h);
+        h.Click(lobby.POPUP_Lobby.BTN_Findgame);
+        h.Shown(lobby.POPUP_Find);
+        h.Settle();
+        Assert.Equal("Please log in first.", h.Message);
+        h.Okay();
+        h.Click(lobby.POPUP_Find.BTN_Close);
+        h.Hidden(lobby.POPUP_Find);
+        h.Shown(lobby.POPUP_Lobby);
+    }
+}
