@@ -1,6 +1,7 @@
 using Quenvale;
 using Vyr.Frontend;
 using Vyr.Engine;
+using Vyr.Match;
 
 namespace Vyr.Shell;
 
@@ -20,7 +21,7 @@ public static class VyrScenes
         app.Scenes.Register(Home, a => VyrHomeScreenTemplate.Build(a));
         app.Scenes.Register(Lobby, a => VyrLobbyTemplate.Build(a));
         app.Scenes.Register(DeckBuilder, a => BuildBare(a, DeckBuilder));
-        app.Scenes.Register(Game, a => BuildBare(a, Game));
+        app.Scenes.Register(new VyrGameScene());
         app.Scenes.Register(new GameServerScene());
     }
 
