@@ -161,10 +161,15 @@ public sealed class MatchRig : IDisposable
         }
     }
 
-    /// <summary>Enough rounds for anything in flight on the loopback to have arrived and been answered.</summary>
-    public void Settle(int rounds = 15)
+    /// <summary>
+    /// Long enough for anything in flight on the loopback to have arrived and been answered, so a test can check that
+    /// nothing came. Loopback delivery runs on socket threads that a busy machine may hold back for a while, so this
+    /// waits on the wall clock as well as for a number of frames.
+    /// </summary>
+    public void Settle(int rounds = 15, double minimumSeconds = 0.3)
     {
-        for (int i = 0; i < rounds; i++)
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < rounds || watch.Elapsed.TotalSeconds < minimumSeconds; i++)
         {
             StepAll();
             Thread.Sleep(3);

@@ -68,9 +68,12 @@ public sealed class GameServerTests : IAsyncLifetime
         var watch = Stopwatch.StartNew();
         while (!done())
         {
-            if (watch.Elapsed.TotalSeconds > 20) throw new TimeoutException("The server did not get there.");
-            server.Step();
-            foreach (var c in clients) c.Step();
+            if (watch.Elapsed.TotalSeconds > 20)
+                throw new TimeoutException("The server did not get there. Its log ends: " + string.Join(" | ", server.Log.RecentLines.TakeLast(6)));
+            // Waiting on real sockets must not run the simulated clock on, or a slow machine would reach the
+            // server's 30-second empty check before the clients got through.
+            server.Step(0f);
+            foreach (var c in clients) c.Step(0f);
             Thread.Sleep(1);
         }
     }
