@@ -80,12 +80,12 @@ public sealed partial class VyrGameManager : Behaviour, IVyrBoardDirector
         return players != null && players.Count > index ? players[index] : null;
     }
 
-    private static CommonManager? Shell => CommonManager._Instance;
-    private static bool IsServer => Shell?.IsServer ?? false;
-    private static bool IsSingleGame => Shell?.IsSingleGame ?? false;
+    private CommonManager? Shell => App.Get<CommonManager>();
+    private bool IsServer => Shell?.IsServer ?? false;
+    private bool IsSingleGame => Shell?.IsSingleGame ?? false;
 
     /// <summary>Whether the rules run in this app; an online client only replays the server's reports.</summary>
-    public static bool RulesRunHere => IsServer || IsSingleGame;
+    public bool RulesRunHere => IsServer || IsSingleGame;
 
     protected override void Awake()
     {
@@ -108,8 +108,8 @@ public sealed partial class VyrGameManager : Behaviour, IVyrBoardDirector
     protected override void OnDestroy()
     {
         // The cards learned from the server's snapshots belong to this match only.
-        var manager = GameManager.Instance;
-        while (manager.extraCards.Count > 0)
+        var manager = App.Get<GameManager>();
+        while (manager != null && manager.extraCards.Count > 0)
         {
             var learned = manager.extraCards[0];
             var libraryCard = manager.config.GetCard(learned.id);
@@ -144,14 +144,15 @@ public sealed partial class VyrGameManager : Behaviour, IVyrBoardDirector
             m_AICon.FormatAI();
             m_Player = m_AICon.GetPlayer();
             m_AICon.StartGame();
-            // The phase stays as it is until the Play phase really opens, so no play is taken during the turn-start waits.
-            StartTurnChain();
         }
         if (m_PlayerInfo == null || m_OpponentInfo == null)
         {
             App.Log.Warning("The match has no players to start with");
             return;
         }
+        // Offline the first turn starts before the binding; its phase stays as it is until the Play phase really
+        // opens, so no play is taken during the turn-start waits.
+        if (IsSingleGame) StartTurnChain();
         SetInstances(true);
         SetInstances(false);
         FormatAllZones();

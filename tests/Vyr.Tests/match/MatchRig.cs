@@ -28,6 +28,7 @@ internal sealed class MatchRig
         using (App.Enter())
         {
             GameManager.Instance.Initialize();
+            VyrScenes.Register(App);
             CommonManagerTemplate.Build(App);
             Shell.IsSingleGame = !server;
             Director = VyrGameTemplate.Build(App, Reapers, Supports, Omens, Bosses, VeiledOmens, Relic);
@@ -112,10 +113,17 @@ internal sealed class MatchRig
             Director.m_Server = Server;
             using (App.Enter()) Director.StartGame();
         }
+        // An online client's board is bound only once its player object starts; the test then calls Track itself.
+        if (Director.m_PlayerInfo != null) Track();
+        return this;
+    }
+
+    /// <summary>From now on every step checks the board.</summary>
+    public void Track()
+    {
         tokenCardIds = Config.cards.Where(c => Config.GetCardType(c.cardTypeId)?.name == "Token").Select(c => c.id).ToHashSet();
         foreach (var info in new[] { Player, Opponent }) cardsOwned[info] = OwnedCards(info).Count();
         CheckBoard();
-        return this;
     }
 
     /// <summary>Opens every lane of both sides, as from both sides' second turns on.</summary>
