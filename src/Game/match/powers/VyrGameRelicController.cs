@@ -1,24 +1,24 @@
-using Duvrane;
+using Vyr.Match.View;
 using Vyr.Engine;
+using static Vyr.Match.Powers.PowerBoard;
 
 namespace Vyr.Match.Powers;
 
 /// <summary>
 /// The relics: a comeback power that fires in its side's Resolve phase while the other side holds at least two
-/// more occupied reaper and support lanes. The six powers themselves are not written yet, so a relic that fires
-/// changes nothing on the board for now.
+/// more occupied reaper and support lanes. The relic stays on its place and can fire again.
 /// </summary>
 public class VyrGameRelicController : Behaviour
 {
     /// <summary>Fires the side's relic when the trigger rule holds; true when it fired.</summary>
     public virtual bool CheckAndApplyRelicPower(bool isPlayer)
     {
-        var director = VyrGameManager.Instance;
-        var relic = director?.m_GameZonesCon.GetRelicZone(isPlayer).CardBoard;
-        if (relic?.card == null || !IsTriggerCondition(isPlayer)) return false;
-        switch (GameManager.Instance.config.GetCard(relic.card.cardId)?.name)
+        var relic = Zones.GetRelicZone(isPlayer);
+        if (relic.CardBoard == null || !IsTriggerCondition(isPlayer)) return false;
+        switch (TopName(relic))
         {
-            case "Army of the Dead": ApplyPigsToTheSlaughter(isPlayer); return true;
+            // With every own reaper lane taken there is no lane for the token, and the relic does not count as fired.
+            case "Army of the Dead": return ApplyPigsToTheSlaughter(isPlayer);
             case "Handy Man": ApplyHandyMan(isPlayer); return true;
             case "Burning Man": ApplyBurningMan(isPlayer); return true;
             case "Divine Intervention": ApplyThePriestIsIn(isPlayer); return true;
@@ -29,22 +29,40 @@ public class VyrGameRelicController : Behaviour
     }
 
     /// <summary>The other side holds at least two more occupied reaper and support lanes than this side.</summary>
-    public virtual bool IsTriggerCondition(bool isPlayer)
+    public virtual bool IsTriggerCondition(bool isPlayer) => OccupiedLanes(!isPlayer) >= OccupiedLanes(isPlayer) + 2;
+
+    /// <summary>"Army of the Dead": a 4/4 token on a random empty own reaper lane; false when none is empty.</summary>
+    public virtual bool ApplyPigsToTheSlaughter(bool isPlayer)
     {
-        var director = VyrGameManager.Instance;
-        if (director == null) return false;
-        int own = OccupiedLanes(director.m_GameZonesCon, isPlayer);
-        int opposing = OccupiedLanes(director.m_GameZonesCon, !isPlayer);
-        return opposing >= own + 2;
+        if (Pick(Empty(Zones.GetReaperZoneList(isPlayer))) is not VyrZoneInstance lane) return false;
+        Director.CreateTokenBoard(4, 4, lane);
+        return true;
     }
 
-    public virtual void ApplyPigsToTheSlaughter(bool isPlayer) { }
-    public virtual void ApplyHandyMan(bool isPlayer) { }
-    public virtual void ApplyBurningMan(bool isPlayer) { }
-    public virtual void ApplyThePriestIsIn(bool isPlayer) { }
-    public virtual void ApplySelfMutilation(bool isPlayer) { }
-    public virtual void ApplyComeback(bool isPlayer) { }
+    /// <summary>"Handy Man": every own support gains 3 "Health".</summary>
+    public virtual void ApplyHandyMan(bool isPlayer) => Health(Occupied(Zones.GetSupportZoneList(isPlayer)), 3);
 
-    private static int OccupiedLanes(VyrGameZonesController zones, bool isPlayer) =>
-        zones.GetReaperZoneList(isPlayer).Concat(zones.GetSupportZoneList(isPlayer)).Count(z => z.CardBoard != null);
+    /// <summary>"Burning Man": up to three cards from the top of the other side's deck go to its exile.</summary>
+    public virtual void ApplyBurningMan(bool isPlayer)
+    {
+        var deck = Zones.GetDeckZone(!isPlayer);
+        for (int i = 0; i < 3; i++)
+            if (!DeckTopToExile(deck)) break;
+    }
+
+    /// <summary>"Divine Intervention": own "Life" +2.</summary>
+    public virtual void ApplyThePriestIsIn(bool isPlayer) => Life(isPlayer, 2);
+
+    /// <summary>"Voodoo Doll": the own deck's top card goes to the own exile, then every own reaper gains 4 "Health".</summary>
+    public virtual void ApplySelfMutilation(bool isPlayer)
+    {
+        DeckTopToExile(Zones.GetDeckZone(isPlayer));
+        Health(Occupied(Zones.GetReaperZoneList(isPlayer)), 4);
+    }
+
+    /// <summary>"Cursed Monument": every support of the other side loses 2 "Health".</summary>
+    public virtual void ApplyComeback(bool isPlayer) => Health(Zones.GetSupportZoneList(!isPlayer), -2);
+
+    private static int OccupiedLanes(bool isPlayer) =>
+        Occupied(Zones.GetReaperZoneList(isPlayer).Concat(Zones.GetSupportZoneList(isPlayer))).Count;
 }
