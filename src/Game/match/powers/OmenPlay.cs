@@ -1,4 +1,5 @@
 using Vyr.Match.View;
+
 namespace Vyr.Match.Powers;
 
 /// <summary>The places an omen play names, fixed when the play starts: its side, lane, facing lanes and the two bosses.</summary>

@@ -1,6 +1,6 @@
-using Vyr.Match.View;
 using Duvrane;
 using Vyr.Engine;
+using Vyr.Match.View;
 
 namespace Vyr.Match.Powers;
 

@@ -1,5 +1,5 @@
-using Vyr.Match.View;
 using Vyr.Engine;
+using Vyr.Match.View;
 using static Vyr.Match.Powers.PowerBoard;
 
 namespace Vyr.Match.Powers;
@@ -119,7 +119,7 @@ public class VyrGameBossesController : Behaviour
                 bossZone.UpdateCardBoardHealth(2, false);
                 break;
             case PlayedKind.Support:
-                int living = supports.Count(z => z.CardBoard != null && z.GetCardBoardHealth() > 0);
+                int living = supports.Count(z => z.GetCardBoardHealth() > 0);
                 foreach (var lane in supports) Destroy(lane);
                 bossZone.UpdateCardBoardHealth(living, false);
                 break;

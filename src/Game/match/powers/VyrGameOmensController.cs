@@ -1,5 +1,5 @@
-using Vyr.Match.View;
 using Vyr.Engine;
+using Vyr.Match.View;
 using static Vyr.Match.Powers.PowerBoard;
 
 namespace Vyr.Match.Powers;
@@ -64,6 +64,7 @@ public class VyrGameOmensController : Behaviour
         var board = p.LaneReaper.CardBoard;
         var empty = Empty(p.OwnReapers);
         if (board == null || empty.Count == 0) return false;
+        // A lane still closed can take the reaper too.
         var destination = Pick(empty)!;
         p.LaneReaper.RemoveCardBoard(board);
         Director.GotoBoard(board, p.LaneReaper, destination);

@@ -1,4 +1,3 @@
-using Vyr.Match.View;
 using Vyr.Engine;
 using static Vyr.Match.Powers.PowerBoard;
 

@@ -1,5 +1,5 @@
-using Vyr.Match.View;
 using Vyr.Engine;
+using Vyr.Match.View;
 using static Vyr.Match.Powers.PowerBoard;
 
 namespace Vyr.Match.Powers;
