@@ -17,7 +17,10 @@ public class VyrGameRelicController : Behaviour
         switch (TopName(relic))
         {
             // With every own reaper lane taken there is no lane for the token, and the relic does not count as fired.
-            case "Army of the Dead": return ApplyPigsToTheSlaughter(isPlayer);
+            case "Army of the Dead":
+                if (Empty(Zones.GetReaperZoneList(isPlayer)).Count == 0) return false;
+                ApplyPigsToTheSlaughter(isPlayer);
+                return true;
             case "Handy Man": ApplyHandyMan(isPlayer); return true;
             case "Burning Man": ApplyBurningMan(isPlayer); return true;
             case "Divine Intervention": ApplyThePriestIsIn(isPlayer); return true;
@@ -30,12 +33,10 @@ public class VyrGameRelicController : Behaviour
     /// <summary>The other side holds at least two more occupied reaper and support lanes than this side.</summary>
     public virtual bool IsTriggerCondition(bool isPlayer) => OccupiedLanes(!isPlayer) >= OccupiedLanes(isPlayer) + 2;
 
-    /// <summary>"Army of the Dead": a 4/4 token on a random empty own reaper lane; false when none is empty.</summary>
-    public virtual bool ApplyPigsToTheSlaughter(bool isPlayer)
+    /// <summary>"Army of the Dead": a 4/4 token on a random empty own reaper lane, a closed one too.</summary>
+    public virtual void ApplyPigsToTheSlaughter(bool isPlayer)
     {
-        if (Pick(Empty(Zones.GetReaperZoneList(isPlayer))) is not VyrZoneInstance lane) return false;
-        Director.CreateTokenBoard(4, 4, lane);
-        return true;
+        if (Pick(Empty(Zones.GetReaperZoneList(isPlayer))) is VyrZoneInstance lane) Director.CreateTokenBoard(4, 4, lane);
     }
 
     /// <summary>"Handy Man": every own support gains 3 "Health".</summary>

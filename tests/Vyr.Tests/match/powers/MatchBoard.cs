@@ -8,8 +8,8 @@ using Vyr.Shell;
 namespace Vyr.Tests.Match.Powers;
 
 /// <summary>
-/// A single-player match board built card by card: the shipped configuration, the laid-out board, the director
-/// with the six power controllers, both sides bound, and a strict random script. <see cref="State"/> reads the
+/// A single-player match board built card by card: the shipped configuration, the match scene as the game builds
+/// it (the board, the director and the six power controllers), both sides bound, and a strict random script. <see cref="State"/> reads the
 /// whole board as keys ("p.R0", "o.deck", "p.life", ...) so a case can check every change and nothing else.
 /// </summary>
 internal sealed class MatchBoard
@@ -30,30 +30,10 @@ internal sealed class MatchBoard
         {
             GameManager.Instance.Initialize();
             CommonManagerTemplate.Build(App).GetComponent<CommonManager>()!.IsSingleGame = true;
-            Scene = VyrBoardTemplate.Build(App);
-            var powers = new SceneObject(App, "Powers");
-            Reapers = powers.AddComponent(new VyrGameReapersController());
-            Supports = powers.AddComponent(new VyrGameSupportsController());
-            Omens = powers.AddComponent(new VyrGameOmensController());
-            Bosses = powers.AddComponent(new VyrGameBossesController());
-            VeiledOmens = powers.AddComponent(new VyrGameVeiledOmensController());
-            Relics = powers.AddComponent(new VyrGameRelicController());
+            Director = VyrGameTemplate.Build(App);
             Player = NewPlayer(0, "Player");
             Opponent = NewPlayer(1, "Opponent");
-            Director = new SceneObject(App, "GameManager").AddComponent(new VyrGameManager
-            {
-                m_GameRelicCon = Relics,
-                m_GameReapersCon = Reapers,
-                m_GameSupportCon = Supports,
-                m_GameOmensCon = Omens,
-                m_GameVeiledOmenCon = VeiledOmens,
-                m_GameBossesCon = Bosses,
-                m_GameEffectCon = Scene.Effects,
-                m_GameCardCon = Scene.Cards,
-                m_GameZonesCon = Scene.Zones,
-                m_Player = new Side(Player, Opponent),
-            });
-            App.Set<IVyrBoardDirector>(Director);
+            Director.m_Player = new Side(Player, Opponent);
             Director.SetInstances(true);
             Director.SetInstances(false);
             // Every lane open, as from each side's second turn on.
@@ -63,15 +43,15 @@ internal sealed class MatchBoard
     }
 
     public App App { get; }
-    public VyrBoardScene Scene { get; }
-    public VyrGameZonesController Zones => Scene.Zones;
     public VyrGameManager Director { get; }
-    public VyrGameReapersController Reapers { get; }
-    public VyrGameSupportsController Supports { get; }
-    public VyrGameOmensController Omens { get; }
-    public VyrGameBossesController Bosses { get; }
-    public VyrGameVeiledOmensController VeiledOmens { get; }
-    public VyrGameRelicController Relics { get; }
+    public VyrGameZonesController Zones => Director.m_GameZonesCon;
+    public VyrGameCardController Cards => Director.m_GameCardCon;
+    public VyrGameReapersController Reapers => Director.m_GameReapersCon;
+    public VyrGameSupportsController Supports => Director.m_GameSupportCon;
+    public VyrGameOmensController Omens => Director.m_GameOmensCon;
+    public VyrGameBossesController Bosses => Director.m_GameBossesCon;
+    public VyrGameVeiledOmensController VeiledOmens => Director.m_GameVeiledOmenCon;
+    public VyrGameRelicController Relics => Director.m_GameRelicCon;
     public PlayerInfo Player { get; }
     public PlayerInfo Opponent { get; }
 
@@ -104,7 +84,7 @@ internal sealed class MatchBoard
             var hand = Zones.GetHandZone(side);
             foreach (var name in names)
             {
-                var view = Scene.Cards.GetCardView(NewCard(name, side))!;
+                var view = Cards.GetCardView(NewCard(name, side))!;
                 view.SceneObject.SetParent(hand.SceneObject, keepWorldPosition: false);
                 hand.cardViews.Add(view);
                 hand.Zone.AddCard(view.card!, false);
@@ -250,7 +230,7 @@ internal sealed class MatchBoard
             if (health is int h) card.namedStats["Health"].baseValue = h;
             if (attack is int a) card.namedStats["Attack"].baseValue = a;
             if (crit is int c) card.namedStats["Crit"].baseValue = c;
-            var board = Scene.Cards.GetCardBoard(card)!;
+            var board = Cards.GetCardBoard(card)!;
             Zones.GotoBoard(board, place, place);
         }
         return this;
@@ -262,7 +242,7 @@ internal sealed class MatchBoard
         {
             foreach (var name in names)
             {
-                var board = Scene.Cards.GetCardBoard(NewCard(name, place.m_IsPlayer))!;
+                var board = Cards.GetCardBoard(NewCard(name, place.m_IsPlayer))!;
                 place.AddCardBoard(board, false);
                 board.SceneObject.SetParent(place.SceneObject, keepWorldPosition: false);
             }
