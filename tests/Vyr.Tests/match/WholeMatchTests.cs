@@ -6,8 +6,8 @@ namespace Vyr.Tests.Match;
 public class WholeMatchTests
 {
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
     public void AMatchOfScriptedPlaysRunsToAWin(int seed)
     {
         var rig = new MatchRig();
