@@ -20,7 +20,7 @@ public static class VyrScenes
         app.Scenes.Register(Splash, BuildSplash);
         app.Scenes.Register(Home, a => VyrHomeScreenTemplate.Build(a));
         app.Scenes.Register(Lobby, a => VyrLobbyTemplate.Build(a));
-        app.Scenes.Register(DeckBuilder, a => BuildBare(a, DeckBuilder));
+        app.Scenes.Register(DeckBuilder, a => VyrDeckBuilderTemplate.Build(a));
         app.Scenes.Register(new VyrGameScene());
         app.Scenes.Register(new GameServerScene());
     }
@@ -30,7 +30,4 @@ public static class VyrScenes
         CommonManagerTemplate.Build(app);
         new SceneObject(app, "SplashManager").AddComponent<VyrSplashManager>();
     }
-
-    // A scene whose screen is not built yet: it only ends the fade.
-    private static void BuildBare(App app, string name) => new SceneObject(app, name).AddComponent<ScreenReady>();
 }
