@@ -76,9 +76,11 @@ public sealed class LobbyTests : IClassFixture<DeadRoomStandIns>
     {
         var h = new FrontendHarness(standIns).Reach(VyrScenes.Home);
         h.Shell.LoadLobby();
-        h.Reach(VyrScenes.DeckBuilder);
-        Assert.Equal("You have to create a deck at least", h.Message);
+        h.Until(() => h.Message == "You have to create a deck at least");
         Assert.Equal("OKAY", h.Shell.BTN_MSG_OKAY.Label!.Text);
+        h.Reach(VyrScenes.DeckBuilder);
+        // Where the deck builder, finding no deck either, offers a random one.
+        Assert.Equal("Do you want to create a random deck?", h.Shell.TXT_MSG_TWO.Text);
     }
 
     [Theory]
