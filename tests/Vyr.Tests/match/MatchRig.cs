@@ -14,7 +14,8 @@ namespace Vyr.Tests.Match;
 /// </summary>
 internal sealed class MatchRig
 {
-    public MatchRig(bool server = false, bool playerStarts = true)
+    /// <param name="realPowers">The game's own card powers instead of the stand-ins.</param>
+    public MatchRig(bool server = false, bool playerStarts = true, bool realPowers = false)
     {
         App = new App { Resources = new Resources(Path.Combine(AppContext.BaseDirectory, "Resources")) };
         App.Log.WriteToConsole = false;
@@ -31,7 +32,7 @@ internal sealed class MatchRig
             VyrScenes.Register(App);
             CommonManagerTemplate.Build(App);
             Shell.IsSingleGame = !server;
-            Director = VyrGameTemplate.Build(App, Reapers, Supports, Omens, Bosses, VeiledOmens, Relic);
+            Director = realPowers ? VyrGameTemplate.Build(App) : VyrGameTemplate.Build(App, Reapers, Supports, Omens, Bosses, VeiledOmens, Relic);
             Director.m_IsPlayerTurn = playerStarts;
             Player = NewPlayer(0, "Player");
             Opponent = NewPlayer(1, "Opponent");

@@ -6,18 +6,27 @@ namespace Vyr.Tests.Match;
 public class WholeMatchTests
 {
     [Theory]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void AMatchOfScriptedPlaysRunsToAWin(int seed)
+    [InlineData(3, false)]
+    [InlineData(5, true)]
+    [InlineData(6, true)]
+    public void AMatchOfScriptedPlaysRunsToAWin(int seed, bool realPowers)
     {
-        var rig = new MatchRig();
-        // Omens leave for the exile as if their powers had acted, so decks run through as they would.
+        var rig = new MatchRig(realPowers: realPowers);
+        // With the stand-in powers omens leave for the exile as if they had acted, so decks run through as they would.
         rig.Omens.Accept = true;
+        rig.App.Random.Seed(seed);
         var random = new Random(seed);
         foreach (bool side in new[] { true, false }) Deal(rig, side, random);
         // A coarser step keeps a whole match cheap; every rule is timed in seconds, not frames.
         rig.App.Time.TargetFrameRate = 20;
         rig.Start();
+        // The side whose "Life" fell to 0 first; the step that ended the match may still change it afterwards.
+        bool? loser = null;
+        foreach (bool side in new[] { true, false })
+        {
+            bool s = side;
+            rig.Side(side).namedStats["Life"].onValueChanged += (_, now) => { if (now <= 0) loser ??= s; };
+        }
 
         double lastPlay = 0;
         int plays = 0;
@@ -32,10 +41,9 @@ public class WholeMatchTests
         }, maxSeconds: 3600, what: "the end of the match");
 
         int turns = rig.Director.m_PlayerTurnCount + rig.Director.m_OpponentTurnCount;
-        Assert.True(rig.Life(true) <= 0 ^ rig.Life(false) <= 0, $"one side lost: {rig.Life(true)} to {rig.Life(false)}");
+        Assert.NotNull(loser);
         Assert.True(turns > 4 && plays > turns, $"{turns} turns, {plays} plays");
-        Assert.True(rig.Shell.TXT_MSG_ONE.Text is "You win!" or "You lose!");
-        Assert.Equal(rig.Life(false) <= 0 ? "You win!" : "You lose!", rig.Shell.TXT_MSG_ONE.Text);
+        Assert.Equal(loser == false ? "You win!" : "You lose!", rig.Shell.TXT_MSG_ONE.Text);
         // Nothing runs on after the end.
         rig.RunFor(30);
         Assert.Equal(turns, rig.Director.m_PlayerTurnCount + rig.Director.m_OpponentTurnCount);
