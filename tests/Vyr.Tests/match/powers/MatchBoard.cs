@@ -195,17 +195,29 @@ internal sealed class MatchBoard
             state[$"{s}.hand"] = string.Join(",", Zones.GetHandZone(side).cardViews.Where(v => v.card != leaveOut).Select(v => NameOf(v.card)));
             state[$"{s}.exile"] = string.Join(", ", Zones.GetExileZone(side).cardBoards.Where(b => b.card != leaveOut).Select(b => Describe(b.card!)));
             state[$"{s}.life"] = Info(side).namedStats["Life"].effectiveValue.ToString();
-            // The board and the runtime zones must never disagree.
-            foreach (var place in Zones.Places(side))
-            {
-                var shown = place.cardViews.Count > 0 ? place.cardViews.Select(v => v.card) : place.cardBoards.Select(b => b.card);
-                Assert.Equal(place.Zone.cards.Cast<RuntimeCard?>(), shown);
-                Assert.Equal(place.Zone.cards.Count, place.Zone.numCards);
-            }
         }
+        AssertMirrored();
         state["played"] = Director.m_PlayedCardsCount.ToString();
         state["extraHp"] = Omens.NextSupportExtraHp.ToString();
         return state;
+    }
+
+    /// <summary>Every place shows exactly its runtime zone's cards, in order: a hand as views, any other place as boards.</summary>
+    public void AssertMirrored()
+    {
+        foreach (bool side in new[] { P, O })
+        {
+            var hand = Zones.GetHandZone(side);
+            foreach (var place in Zones.Places(side))
+            {
+                var cards = place.Zone.cards;
+                bool isHand = place == hand;
+                int shown = isHand ? place.cardViews.Count : place.cardBoards.Count;
+                bool same = shown == cards.Count && cards.Count == place.Zone.numCards && (isHand ? place.cardBoards.Count : place.cardViews.Count) == 0;
+                for (int i = 0; same && i < shown; i++) same = cards[i] == (isHand ? place.cardViews[i].card : place.cardBoards[i].card);
+                Assert.True(same, $"{place.SceneObject.Name} does not show its runtime zone");
+            }
+        }
     }
 
     private string Describe(VyrZoneInstance place) =>

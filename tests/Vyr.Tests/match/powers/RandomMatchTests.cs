@@ -1,0 +1,82 @@
+using Vyr.Match;
+using static Vyr.Tests.Match.Powers.MatchBoard;
+
+namespace Vyr.Tests.Match.Powers;
+
+public class RandomMatchTests
+{
+    // A deck shaped like the computer's; the eight decks of the four matches take each set in turn, so every card
+    // power lies in one of them.
+    private static readonly (string set, int count)[] Shape =
+        { ("ReaperCardSet", 10), ("SupportCardSet", 5), ("OmenCardSet", 6), ("VeiledOmenCardSet", 3), ("BossCardSet", 1), ("RelicCardSet", 1) };
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void ARandomMatchWithEveryPowerEndsWithTheBoardIntact(int seed)
+    {
+        var random = new Random(seed);
+        var b = new MatchBoard();
+        b.App.Random.Seed(seed);
+        foreach (bool side in new[] { P, O })
+        {
+            int deckIndex = (seed - 1) * 2 + (side ? 0 : 1);
+            var deck = new List<string>();
+            string relic = "";
+            foreach (var (set, count) in Shape)
+            {
+                var cards = b.Config.GetCardSet(set)!.cards;
+                var taken = Enumerable.Range(deckIndex * count, count).Select(i => cards[i % cards.Count].name);
+                if (set == "RelicCardSet") relic = taken.Single();
+                else deck.AddRange(taken);
+            }
+            deck = deck.OrderBy(_ => random.Next()).ToList();
+            b.Hand(side, deck.Take(4).ToArray()).Deck(side, deck.Skip(4).ToArray()).Relic(side, relic);
+            // Each side's first turn opens only its right lane, as at the start of a match.
+            b.Closed(side, 0).Closed(side, 1);
+        }
+        var owned = new[] { P, O }.ToDictionary(side => side, side => Cards(b, side));
+
+        // A coarser step keeps a whole match cheap; every rule is timed in seconds, not frames.
+        b.App.Time.TargetFrameRate = 20;
+        using (b.App.Enter()) b.Director.StartRoutine(b.Director.SetPlayerTurn(true));
+        double lastPlay = 0;
+        while (b.Director.m_CurrentPhase != VyrGameManager.PhaseType.End)
+        {
+            Assert.True(b.App.Time.Time < 3600, "the match never ended");
+            b.App.Step();
+            b.AssertMirrored();
+            foreach (bool side in new[] { P, O }) Assert.Equal(owned[side], Cards(b, side));
+            if (b.Director.m_CurrentPhase != VyrGameManager.PhaseType.Play || b.App.Time.Time - lastPlay < 0.6) continue;
+            lastPlay = b.App.Time.Time;
+            using (b.App.Enter()) PlayOne(b, b.Director.m_IsPlayerTurn, random);
+        }
+
+        Assert.True(b.Player.namedStats["Life"].baseValue <= 0 ^ b.Opponent.namedStats["Life"].baseValue <= 0, "exactly one side is out of Life");
+        Assert.True(b.Director.m_PlayerTurnCount + b.Director.m_OpponentTurnCount > 4, "the relics had turns to fire in");
+        Assert.DoesNotContain(b.App.Log.RecentLines, l => l.StartsWith("Error", StringComparison.Ordinal));
+    }
+
+    /// <summary>A random hand card onto a random place it may go to; when none is taken, the first card is discarded.</summary>
+    private static void PlayOne(MatchBoard b, bool side, Random random)
+    {
+        var hand = b.Zones.GetHandZone(side);
+        var deck = b.Zones.GetDeckZone(side);
+        foreach (var view in hand.cardViews.OrderBy(_ => random.Next()).ToList())
+        {
+            var places = b.Zones.GetAvailablZoneListForCardType(side, view.card!.cardType!.name).Where(z => z != deck);
+            if (places.OrderBy(_ => random.Next()).Any(place => b.Director.PlayCard(side, view, place))) return;
+        }
+        if (hand.cardViews.Count > 0) b.Director.PlayCard(side, hand.cardViews[0], deck);
+    }
+
+    /// <summary>The instance ids of the side's cards other than tokens, wherever they lie.</summary>
+    private static List<int> Cards(MatchBoard b, bool side)
+    {
+        var token = b.Config.GetCardType("Token")!.id;
+        return b.Zones.Places(side).SelectMany(place => place.Zone.cards)
+            .Where(card => b.Config.GetCard(card.cardId)!.cardTypeId != token).Select(card => card.instanceId).Order().ToList();
+    }
+}
