@@ -43,9 +43,13 @@ internal sealed class FrontendHarness
         return this;
     }
 
+    /// <summary>Raised after every frame the harness steps.</summary>
+    public event Action? Stepped;
+
     public void Step()
     {
         App.Step();
+        Stepped?.Invoke();
         var loading = Shell.Panel_Loading.SceneObject.ActiveSelf ? Shell.TXT_Loading.Text : null;
         if (loading != null && loading != lastLoading) LoadingTexts.Add(loading);
         lastLoading = loading;

@@ -133,8 +133,16 @@ public sealed class LobbyTests : IClassFixture<DeadRoomStandIns>
     {
         var h = AtLobby(user: Unique("ros"));
         var lobby = Lobby(h);
+        // An attempt started in a frame that ends with the client connecting where it was not, or again after a refusal.
         var attempts = new List<double>();
-        h.App.NetworkClient.Disconnected += () => attempts.Add(h.App.Time.Time);
+        bool wasActive = false, refused = false;
+        h.App.NetworkClient.Disconnected += () => refused = true;
+        h.Stepped += () =>
+        {
+            bool active = h.App.NetworkClient.IsActive;
+            if (active && (!wasActive || refused)) attempts.Add(h.App.Time.Time);
+            (wasActive, refused) = (active, false);
+        };
         h.Click(lobby.POPUP_Lobby.BTN_Creategame);
         h.Shown(lobby.POPUP_Create);
         h.Click(lobby.POPUP_Create.BTN_Create);
@@ -151,10 +159,12 @@ public sealed class LobbyTests : IClassFixture<DeadRoomStandIns>
         Assert.Equal(VyrLobbyManager.JoinFailedMessage, h.Message);
         h.Until(() => !h.Shell.Panel_Loading.SceneObject.ActiveSelf);
         Assert.False(h.App.NetworkClient.IsActive);
-        // Nobody listens: each attempt is refused at once, the first 5 s after the room was made, then one a second.
-        Assert.InRange(attempts[0] - created, VyrLobbyManager.LoadingTime - 0.05, VyrLobbyManager.LoadingTime + 0.3);
-        Assert.All(attempts.Zip(attempts.Skip(1)), p => Assert.InRange(p.Second - p.First, 0.9, 1.1));
-        Assert.InRange(attempts.Count, 29, 32);
+        // Nobody listens: the first attempt comes 5 s after the room was made, the others on the seconds after it
+        // (one whose refusal is still on its way is let be), until the lobby gives up.
+        Assert.InRange(attempts[0] - created, VyrLobbyManager.LoadingTime - 0.02, VyrLobbyManager.LoadingTime + 0.05);
+        Assert.All(attempts, t => Assert.InRange(Math.Abs(t - attempts[0] - Math.Round(t - attempts[0])), 0, 0.05));
+        Assert.InRange(attempts[^1] - attempts[0], 25, lobby.JoinTimeout);
+        Assert.InRange(attempts.Count, 10, 31);
         Assert.Equal(VyrScenes.Lobby, h.App.Scenes.ActiveSceneName);
     }
 
