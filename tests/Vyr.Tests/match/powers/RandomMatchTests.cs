@@ -10,6 +10,11 @@ public class RandomMatchTests
     private static readonly (string set, int count)[] Shape =
         { ("ReaperCardSet", 10), ("SupportCardSet", 5), ("OmenCardSet", 6), ("VeiledOmenCardSet", 3), ("BossCardSet", 1), ("RelicCardSet", 1) };
 
+    /// <summary>
+    /// Whole matches on the director's turn cycle with the real powers, each side playing random cards: every match
+    /// ends with a side out of "Life", nothing is logged as an error, and after every frame each place mirrors its
+    /// runtime zone and no player has lost or gained a card other than a token.
+    /// </summary>
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -38,6 +43,13 @@ public class RandomMatchTests
             b.Closed(side, 0).Closed(side, 1);
         }
         var owned = new[] { P, O }.ToDictionary(side => side, side => Cards(b, side));
+        // The step that ends the match may still change the other side's "Life", so the loser is the first to fall.
+        bool? loser = null;
+        foreach (bool side in new[] { P, O })
+        {
+            bool s = side;
+            b.Info(side).namedStats["Life"].onValueChanged += (_, now) => { if (now <= 0) loser ??= s; };
+        }
 
         // A coarser step keeps a whole match cheap; every rule is timed in seconds, not frames.
         b.App.Time.TargetFrameRate = 20;
@@ -54,7 +66,7 @@ public class RandomMatchTests
             using (b.App.Enter()) PlayOne(b, b.Director.m_IsPlayerTurn, random);
         }
 
-        Assert.True(b.Player.namedStats["Life"].baseValue <= 0 ^ b.Opponent.namedStats["Life"].baseValue <= 0, "exactly one side is out of Life");
+        Assert.NotNull(loser);
         Assert.True(b.Director.m_PlayerTurnCount + b.Director.m_OpponentTurnCount > 4, "the relics had turns to fire in");
         Assert.DoesNotContain(b.App.Log.RecentLines, l => l.StartsWith("Error", StringComparison.Ordinal));
     }
