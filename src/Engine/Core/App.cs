@@ -182,7 +182,8 @@ public sealed partial class App
             b.started = true;
             Guard(b, "Start", b.CallStart);
         }
-        pendingStart.RemoveAll(b => b.started || b.IsDestroyed);
+        // A behaviour turned off before it started is queued again by its next OnEnable.
+        pendingStart.RemoveAll(b => b.started || b.IsDestroyed || !b.IsActiveAndEnabled);
     }
 
     private void RunUpdates(bool late)

@@ -59,6 +59,23 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void ABehaviourTurnedOffBeforeItsFirstFrameStartsOnceWhenItComesBack()
+    {
+        var app = new App();
+        Probe.Calls = new();
+        var root = new SceneObject(app, "root");
+        Make(app, "e", root);
+        root.SetActive(false);
+        app.Step();
+        app.Step();
+        Assert.DoesNotContain("e.Start", Probe.Calls);
+        root.SetActive(true);
+        app.Step();
+        app.Step();
+        Assert.Single(Probe.Calls, c => c == "e.Start");
+    }
+
+    [Fact]
     public void DestroyedObjectStopsItsRoutinesAndIsGoneAtFrameEnd()
     {
         var app = new App();
