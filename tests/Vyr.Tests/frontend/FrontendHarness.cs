@@ -22,7 +22,7 @@ internal sealed class FrontendHarness
 
     public FrontendHarness(StandIns standIns, Action<string>? prepareData = null)
     {
-        DataFolder = Directory.CreateTempSubdirectory("vyr-player-").FullName;
+        DataFolder = Directory.CreateDirectory(Path.Combine(standIns.Folder, "player-" + Guid.NewGuid().ToString("N"))).FullName;
         prepareData?.Invoke(DataFolder);
         App = VyrBootstrap.CreateApp(isServer: false);
         App.Log.WriteToConsole = false;

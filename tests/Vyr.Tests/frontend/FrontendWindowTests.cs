@@ -23,7 +23,7 @@ public sealed class FrontendWindowTests : IClassFixture<StandIns>
         var app = VyrBootstrap.CreateApp(isServer: false);
         app.Log.WriteToConsole = false;
         app.Resources = new Resources(standIns.ResourcesRoot);
-        app.DataFolder = Directory.CreateTempSubdirectory("vyr-window-").FullName;
+        app.DataFolder = Path.Combine(standIns.Folder, "window-player");
         using var window = WindowHost.Open(app, 1920, 1080, "Vyr");
         app.Input.Source = new SimulatedInput();
         VyrBootstrap.Start(app);

@@ -50,7 +50,7 @@ public class StandIns : IDisposable
     /// <summary>A master-server account and, when asked, a wallet with the same password, made outside the game.</summary>
     public void Account(string user, string password, bool wallet)
     {
-        var app = new Vyr.Engine.App { DataFolder = Directory.CreateTempSubdirectory("vyr-setup-").FullName };
+        var app = new Vyr.Engine.App { DataFolder = Path.Combine(Folder, "setup-" + user) };
         app.Log.WriteToConsole = false;
         var client = new Quenvale.Client(Master.IpAddress, Master.Port, app);
         Assert.True(Pump.Run(app, () => client.RegisterAsync(user + "@example.com", user, password)).IsOk);

@@ -18,12 +18,23 @@ internal sealed class ShellHarness
         App = VyrBootstrap.CreateApp(isServer);
         App.Log.WriteToConsole = false;
         // The home screen reads the player's settings and decks; a test never touches the real ones.
-        App.DataFolder = Directory.CreateTempSubdirectory("vyr-shell-").FullName;
+        App.DataFolder = Path.Combine(Scratch, "player-" + Guid.NewGuid().ToString("N"));
         // One deck, so the lobby stays up rather than sending the player to the deck builder.
+        Directory.CreateDirectory(App.DataFolder);
         File.WriteAllText(Path.Combine(App.DataFolder, "decks.json"), """[{"name": "Starter", "cards": [{"id": 101, "type": 2, "amount": 1}]}]""");
         App.Input.Source = Pointer;
         App.Scenes.SceneLoaded += name => Loaded.Add((name, App.Time.UnscaledTime));
         VyrBootstrap.Start(App);
+    }
+
+    /// <summary>One folder for the player data of this process's harnesses, removed when the process ends.</summary>
+    public static readonly string Scratch = MakeScratch();
+
+    private static string MakeScratch()
+    {
+        var folder = Directory.CreateTempSubdirectory("vyr-shell-").FullName;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { Directory.Delete(folder, recursive: true); } catch (IOException) { } };
+        return folder;
     }
 
     public CommonManager Shell => App.Get<CommonManager>() ?? throw new InvalidOperationException("no app shell");

@@ -13,7 +13,7 @@ public class ShellWindowTests
     {
         var app = VyrBootstrap.CreateApp(isServer: false);
         app.Log.WriteToConsole = false;
-        app.DataFolder = Directory.CreateTempSubdirectory("vyr-shell-window-").FullName;
+        app.DataFolder = Path.Combine(ShellHarness.Scratch, "window-" + Guid.NewGuid().ToString("N"));
         // The shell's own drawing is checked over an empty screen.
         app.Scenes.Register(VyrScenes.Home, a => new SceneObject(a, "Home").AddComponent<ScreenReady>());
         using var window = VyrBootstrap.OpenWindow(app);
