@@ -3,6 +3,7 @@ using Vyr.Engine.Tests.Storage;
 
 namespace Vyr.Engine.Tests.Audio;
 
+[Collection(Vyr.Engine.Tests.Drawing.WindowCollection.Name)]
 public class AudioTests : IDisposable
 {
     private readonly TempFolder folder = new();
