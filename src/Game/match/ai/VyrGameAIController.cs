@@ -1,0 +1,226 @@
+using Duvrane;
+using Vyr.Engine;
+using Vyr.Shell;
+
+namespace Vyr.Match.AI;
+
+/// <summary>
+/// The computer opponent of a single-player match. It builds both players' state (the human's deck from the
+/// chosen deck, the computer's drawn at random from the card sets and strengthened by the single-player mode),
+/// shuffles and deals the opening hands, and plays the computer's side.
+/// </summary>
+public sealed class VyrGameAIController : Behaviour
+{
+    /// <summary>How many different cards the computer's deck takes from each card set, in drawing order.</summary>
+    public static readonly (string set, int count)[] DeckRecipe =
+    {
+        ("ReaperCardSet", 10), ("SupportCardSet", 5), ("OmenCardSet", 6), ("VeiledOmenCardSet", 3), ("RelicCardSet", 1), ("BossCardSet", 1),
+    };
+
+    /// <summary>What the human is called when nobody is logged in.</summary>
+    public const string UnnamedPlayer = "Unnamed Wizard";
+    public const string ComputerName = "AI";
+
+    private static readonly VyrSinglePlayerMode Unchanged = new() { ReaperAttack = 1, ReaperHP = 1, SupportHP = 0, TombstoneHP = 1 };
+
+    /// <summary>Index into the players of the one in turn; the human (index 0) moves first.</summary>
+    public int currentPlayerIndex;
+    /// <summary>The human's state, then the computer's.</summary>
+    public readonly GameState gameState = new();
+
+    // ---- building the players ----
+
+    /// <summary>
+    /// The state of one side: the configured player stats and zones, and its deck as cards in the deck zone. The
+    /// computer's "Life" and cards are strengthened by the single-player mode; the human's are as configured.
+    /// </summary>
+    public PlayerInfo GetPlayerInfo(bool isPlayer)
+    {
+        var manager = GameManager.Instance;
+        var config = manager.config;
+        var mode = isPlayer ? Unchanged : CurrentMode();
+        var info = new PlayerInfo { isHuman = isPlayer };
+
+        foreach (var definition in config.playerStats)
+        {
+            var stat = new Stat { statId = definition.id, name = definition.name, originalValue = definition.originalValue, minValue = definition.minValue, maxValue = definition.maxValue };
+            stat.baseValue = definition.baseValue;
+            if (definition.name == "Life")
+            {
+                stat.baseValue *= mode.TombstoneHP;
+                stat.originalValue *= mode.TombstoneHP;
+            }
+            info.AddStat(stat);
+        }
+
+        foreach (var definition in config.gameZones)
+            if (definition.owner != ZoneOwner.Shared) info.AddZone(new RuntimeZone(definition));
+
+        var deckDefinition = config.GetZone("Deck") ?? throw new KeyNotFoundException("The configuration has no zone named \"Deck\".");
+        var deckZone = info.zones[deckDefinition.id];
+        var deck = isPlayer ? HumanDeck() : GetRandomAIDeck();
+        // One card per entry: the match deck holds each card of the deck list once.
+        foreach (var entry in deck.cards)
+        {
+            var card = config.GetCard(entry.id);
+            if (card == null)
+            {
+                App.Log.Warning($"The deck names card {entry.id}, which the card library does not hold; it is left out");
+                continue;
+            }
+            deckZone.AddCard(MakeCard(card, info, config.GetCardType(card.cardTypeId)?.name, mode), false);
+            info.initialCards.Add(card);
+        }
+
+        info.nickname = isPlayer ? (string.IsNullOrEmpty(manager.playerName) ? UnnamedPlayer : manager.playerName) : ComputerName;
+        return info;
+    }
+
+    private static RuntimeCard MakeCard(Card card, PlayerInfo owner, string? typeName, VyrSinglePlayerMode mode)
+    {
+        var runtime = new RuntimeCard { cardId = card.id, instanceId = owner.currentCardInstanceId++, ownerPlayer = owner, isHighlight = false };
+        foreach (var template in card.stats)
+        {
+            var stat = new Stat { statId = template.statId, name = template.name, originalValue = template.originalValue, minValue = template.minValue, maxValue = template.maxValue };
+            stat.baseValue = template.baseValue;
+            switch (typeName, template.name)
+            {
+                case ("Reaper", "Attack"):
+                    stat.originalValue *= mode.ReaperAttack;
+                    stat.baseValue *= mode.ReaperAttack;
+                    break;
+                case ("Reaper", "Health"):
+                    stat.originalValue *= mode.ReaperHP;
+                    stat.baseValue *= mode.ReaperHP;
+                    break;
+                case ("Support", "Health"):
+                    stat.originalValue += mode.SupportHP;
+                    stat.baseValue += mode.SupportHP;
+                    break;
+            }
+            runtime.AddStat(stat);
+        }
+        foreach (var keyword in card.keywords) runtime.keywords.Add(new RuntimeKeyword(keyword.keywordId, keyword.valueId));
+        return runtime;
+    }
+
+    /// <summary>The chosen mode; the first configured mode when none was chosen.</summary>
+    private VyrSinglePlayerMode CurrentMode()
+    {
+        if (CommonManager._Instance?.SinglePlayerMode is { } chosen) return chosen;
+        try { return VyrSinglePlayerModes.Load(App.Resources).Default; }
+        catch (InvalidDataException e)
+        {
+            App.Log.Error(e.Message + "; the computer plays unstrengthened");
+            return Unchanged;
+        }
+    }
+
+    /// <summary>The deck the human chose ("default_deck"), or the default deck when it has none of its own.</summary>
+    private Deck HumanDeck()
+    {
+        var manager = GameManager.Instance;
+        if (manager.playerDecks.Count > 0)
+        {
+            int index = App.Settings.GetInt("default_deck", 0);
+            if (index >= 0 && index < manager.playerDecks.Count) return manager.playerDecks[index];
+            App.Log.Warning($"The chosen deck {index} is not among the {manager.playerDecks.Count} decks; the first is played");
+            return manager.playerDecks[0];
+        }
+        if (manager.defaultDeck == null)
+        {
+            App.Log.Error("There is no deck to play: no deck of the player's own and no default deck");
+            return new Deck();
+        }
+        return manager.defaultDeck;
+    }
+
+    /// <summary>
+    /// A deck of different cards drawn at random from the card sets of <see cref="DeckRecipe"/>. A set that is
+    /// missing or holds fewer cards than wanted gives what it holds, and the log says so.
+    /// </summary>
+    public Deck GetRandomAIDeck()
+    {
+        var config = GameManager.Instance.config;
+        var deck = new Deck();
+        foreach (var (name, wanted) in DeckRecipe)
+        {
+            var set = config.GetCardSet(name);
+            if (set == null)
+            {
+                App.Log.Warning($"The computer's deck takes {wanted} cards of the card set \"{name}\", which does not exist");
+                continue;
+            }
+            int count = set.cards.Count;
+            if (count < wanted)
+            {
+                // Different indices could never reach the wanted number: every card of the set is taken instead.
+                App.Log.Warning($"The card set \"{name}\" holds {count} cards; the computer's deck takes all of them instead of {wanted}");
+                foreach (var card in set.cards) deck.AddCard(card);
+                continue;
+            }
+            var drawn = new HashSet<int>();
+            while (drawn.Count < wanted)
+            {
+                int index = App.Random.Range(0, count);
+                if (drawn.Add(index)) deck.AddCard(set.cards[index]);
+            }
+        }
+        return deck;
+    }
+
+    // ---- dealing ----
+
+    /// <summary>
+    /// Shuffles each deck, takes out the cosmetic (its picture becomes the side's) and the relic (onto its place),
+    /// and deals the opening hand: the deck's first two reapers, then its two top cards.
+    /// </summary>
+    public void StartGame()
+    {
+        var players = gameState.players;
+        if (players.Count < 2)
+        {
+            App.Log.Error("The single-player match has no players to deal to");
+            return;
+        }
+        gameState.currentPlayer = players[currentPlayerIndex];
+        gameState.currentOpponent = players.First(p => p != gameState.currentPlayer);
+        var config = GameManager.Instance.config;
+        foreach (var player in players)
+        {
+            var deck = player.namedZones["Deck"];
+            var hand = player.namedZones["Hand"];
+            var relicPlace = player.namedZones["Relic"];
+            ListShuffle.Shuffle(deck.cards);
+
+            string? TypeOf(RuntimeCard c) => config.GetCard(c.cardId) is { } card ? config.GetCardType(card.cardTypeId)?.name : null;
+            var cosmetic = deck.cards.FirstOrDefault(c => TypeOf(c) == "Cosmetic");
+            var relic = deck.cards.FirstOrDefault(c => TypeOf(c) == "Relic");
+            var reapers = deck.cards.Where(c => TypeOf(c) == "Reaper").Take(2).ToList();
+
+            if (cosmetic != null)
+            {
+                player.cosmeticPictureURL = config.GetCard(cosmetic.cardId)?.properties.OfType<StringProperty>().FirstOrDefault(p => p.name == "PictureURL")?.value ?? "";
+                deck.RemoveCard(cosmetic);
+            }
+            if (relic != null)
+            {
+                relicPlace.AddCard(relic, false);
+                deck.RemoveCard(relic);
+            }
+            foreach (var reaper in reapers)
+            {
+                deck.RemoveCard(reaper);
+                hand.AddCard(reaper, false);
+            }
+            for (int i = 0; i < 2 && deck.cards.Count > 0; i++)
+            {
+                var top = deck.cards[0];
+                deck.RemoveCard(top);
+                hand.AddCard(top, false);
+            }
+            player.isConnected = true;
+            player.isEnterExile = false;
+        }
+    }
+}
