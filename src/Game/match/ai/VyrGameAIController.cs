@@ -1,5 +1,6 @@
 using Duvrane;
 using Vyr.Engine;
+using Vyr.Match.View;
 using Vyr.Shell;
 
 namespace Vyr.Match.AI;
@@ -223,4 +224,62 @@ public sealed class VyrGameAIController : Behaviour
             player.isEnterExile = false;
         }
     }
+
+    // ---- playing ----
+
+    /// <summary>
+    /// The computer's next play on the board: the first rule that applies gives the card and the place (a boss
+    /// that can be placed, a veiled omen on its free place, a reaper on a free lane, a support on a free lane,
+    /// an omen on any reaper lane, else any card under its own deck). Null when the hand is empty. Where two
+    /// random draws are made, the place is drawn before the card.
+    /// </summary>
+    public (VyrCardView card, VyrZoneInstance zone)? ChoosePlay(VyrGameZonesController board)
+    {
+        var hand = board.GetHandZone(false).cardViews.Where(v => v.card != null).ToList();
+        if (hand.Count == 0) return null;
+        List<VyrCardView> Of(string type) => hand.Where(v => CardTexts.TypeName(v.card!) == type).ToList();
+        static bool Free(VyrZoneInstance z) => z.CardBoard == null && z.runtimeZone is { zoneEnable: true };
+        var reaperLanes = board.GetReaperZoneList(false);
+        var freeReapers = reaperLanes.Where(Free).ToList();
+        var freeSupports = board.GetSupportZoneList(false).Where(Free).ToList();
+
+        var bosses = Of("Boss");
+        var bossLanes = freeReapers.Count > 0 ? freeReapers : freeSupports;
+        if (bosses.Count > 0 && bossLanes.Count > 0)
+        {
+            var lane = Pick(bossLanes);
+            var boss = Pick(bosses);
+            // A boss still waiting out its Draw cannot be placed; the draws are simply spent.
+            if (boss.card!.namedStats.TryGetValue("Draw", out var draw) && draw.effectiveValue <= 0) return (boss, lane);
+        }
+
+        var veiledPlace = board.GetVOZone(false);
+        var veiled = Of("VeiledOmen");
+        if (veiledPlace.CardBoard == null && veiled.Count > 0) return (Pick(veiled), veiledPlace);
+
+        var reapers = Of("Reaper");
+        if (freeReapers.Count > 0 && reapers.Count > 0)
+        {
+            var lane = Pick(freeReapers);
+            return (Pick(reapers), lane);
+        }
+
+        var supports = Of("Support");
+        if (freeSupports.Count > 0 && supports.Count > 0)
+        {
+            var lane = Pick(freeSupports);
+            return (Pick(supports), lane);
+        }
+
+        var omens = Of("Omen");
+        if (omens.Count > 0)
+        {
+            var lane = Pick(reaperLanes);
+            return (Pick(omens), lane);
+        }
+
+        return (Pick(hand), board.GetDeckZone(false));
+    }
+
+    private T Pick<T>(List<T> list) => list[App.Random.Range(0, list.Count)];
 }
