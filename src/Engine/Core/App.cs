@@ -192,9 +192,9 @@ public sealed partial class App
         for (int i = 0; i < count; i++)
         {
             var b = behaviours[i];
-            if (b == null || !b.started || !b.IsActiveAndEnabled) continue;
+            // The cheap test first: most behaviours have no update, and the active test walks up the tree.
+            if (b == null || (late ? !b.HasLateUpdate : !b.HasUpdate) || !b.started || !b.IsActiveAndEnabled) continue;
             // Called directly rather than through Guard: a delegate per behaviour per frame is garbage every frame.
-            if (late ? !b.HasLateUpdate : !b.HasUpdate) continue;
             try
             {
                 if (late) b.CallLateUpdate(); else b.CallUpdate();

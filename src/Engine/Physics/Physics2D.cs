@@ -70,15 +70,12 @@ public sealed class Physics2D : IFrameSystem, IPointerRaycaster
     {
         var now = new HashSet<(BoxCollider2D, BoxCollider2D)>();
         var live = colliders.Where(c => c.IsActiveAndEnabled).ToArray();
-        for (int i = 0; i < live.Length; i++)
+        // Every pair needs a kinematic side, so only those are walked against the rest.
+        foreach (var a in live.Where(c => c.IsKinematic).ToArray())
         {
-            var a = live[i];
-            bool aBody = a.IsKinematic;
-            for (int j = i + 1; j < live.Length; j++)
+            foreach (var b in live)
             {
-                var b = live[j];
                 if (a.SceneObject == b.SceneObject) continue;
-                if (!aBody && !b.IsKinematic) continue;
                 if (!a.IsTrigger && !b.IsTrigger) continue;
                 // Keyed by first enable, so a pair keeps one key when a side is disabled and enabled again.
                 if (a.Overlaps(b)) now.Add(a.Serial < b.Serial ? (a, b) : (b, a));
