@@ -12,7 +12,7 @@ public sealed class VyrGameScene : Scene
     {
         if (app.Get<CommonManager>() is { IsSingleGame: true })
         {
-            VyrGameTemplate.Build(app);
+            VyrSinglePlayerMatchTemplate.Build(app);
             return;
         }
         // The online match has no screen of its own yet; the scene only ends the fade.

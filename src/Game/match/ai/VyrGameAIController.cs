@@ -10,7 +10,7 @@ namespace Vyr.Match.AI;
 /// chosen deck, the computer's drawn at random from the card sets and strengthened by the single-player mode),
 /// shuffles and deals the opening hands, and plays the computer's side.
 /// </summary>
-public sealed class VyrGameAIController : Behaviour
+public sealed class VyrGameAIController : Behaviour, IVyrGameOpponent
 {
     /// <summary>How many different cards the computer's deck takes from each card set, in drawing order.</summary>
     public static readonly (string set, int count)[] DeckRecipe =
@@ -24,10 +24,61 @@ public sealed class VyrGameAIController : Behaviour
 
     private static readonly VyrSinglePlayerMode Unchanged = new() { ReaperAttack = 1, ReaperHP = 1, SupportHP = 0, TombstoneHP = 1 };
 
+    /// <summary>Seconds of its Play phase between two of the computer's plays.</summary>
+    public const float PlayInterval = 2f;
+
+    /// <summary>Builds the human's player object (scene data).</summary>
+    public required Func<App, VyrLocalPlayer> m_PlayerTemplate;
     /// <summary>Index into the players of the one in turn; the human (index 0) moves first.</summary>
     public int currentPlayerIndex;
     /// <summary>The human's state, then the computer's.</summary>
     public readonly GameState gameState = new();
+    /// <summary>Time of the computer's Play phase gathered towards its next play.</summary>
+    public float timer_AI;
+    /// <summary>The human's player object, made by <see cref="FormatAI"/>.</summary>
+    public VyrLocalPlayer? m_Player;
+
+    /// <summary>
+    /// Builds both players (the human first), makes the human's player object and runs its local start, which
+    /// makes it the director's local player and binds both sides of the board.
+    /// </summary>
+    public void FormatAI()
+    {
+        var human = GetPlayerInfo(true);
+        var computer = GetPlayerInfo(false);
+        gameState.players.Add(human);
+        gameState.players.Add(computer);
+        m_Player = m_PlayerTemplate(App);
+        m_Player.SetPlayerInfos(human, computer);
+        m_Player.OnStartLocalPlayer();
+    }
+
+    public VyrLocalPlayer? GetPlayer() => m_Player;
+
+    IVyrMatchPlayer? IVyrGameOpponent.GetPlayer() => m_Player;
+
+    /// <summary>While the computer's Play phase runs and its hand holds cards, it plays every 2 seconds.</summary>
+    protected override void Update()
+    {
+        if (m_Player == null || m_Player.isActivePlayer || App.Get<VyrGameManager>() is not { } director) return;
+        if (director.m_CurrentPhase != VyrGameManager.PhaseType.Play)
+        {
+            timer_AI = 0;
+            return;
+        }
+        if (director.m_GameZonesCon.GetHandZone(false).cardViews.Count == 0) return;
+        timer_AI += App.Time.DeltaTime;
+        if (timer_AI <= PlayInterval) return;
+        PlayCard();
+        timer_AI = 0;
+    }
+
+    /// <summary>One play of the computer; a play the director refuses is simply tried again next time.</summary>
+    public void PlayCard()
+    {
+        if (App.Get<VyrGameManager>() is not { } director) return;
+        if (ChoosePlay(director.m_GameZonesCon) is { } play) director.PlayCard(false, play.card, play.zone);
+    }
 
     // ---- building the players ----
 

@@ -14,7 +14,7 @@ namespace Vyr.Match.View;
 /// your-turn banner, the loading popup and the side menu with its leave question. It keeps no match state and
 /// shows only what the match director hands it.
 /// </summary>
-public sealed class VyrGameUIController : Behaviour
+public sealed class VyrGameUIController : Behaviour, IVyrGameUI
 {
     public const string LeaveQuestion = "Do you want to leave this game?";
 
@@ -24,6 +24,7 @@ public sealed class VyrGameUIController : Behaviour
     public required Button BTN_Menu;
     public required VyrSideMenuController POPUP_SideMenu;
     public required UIPopupBase POPUP_Info;
+    /// <summary>The frame and glow around each side's avatar, shown on the side in turn.</summary>
     public required SceneObject playerAvatarBorder;
     public required SceneObject playerAvatarGlow;
     public required SceneObject opponentAvatarBorder;
@@ -41,12 +42,12 @@ public sealed class VyrGameUIController : Behaviour
     public required Label opponentRelicText;
     public required Label playerVOText;
     public required Label opponentVOText;
-    /// <summary>The cosmetic pictures; the parent of each starts hidden and shows once a side has a cosmetic.</summary>
+    /// <summary>The cosmetic pictures by the avatars; the parent of each starts hidden and shows once a side has a cosmetic.</summary>
     public required SpriteRenderer playerCosmeticSR;
     public required SpriteRenderer opponentCosmeticSR;
 
     /// <summary>What leaving the game does; set by the match director.</summary>
-    public Action? OnQuitGame;
+    public Action? OnQuitGame { get; set; }
 
     private Routine? routine_autoclose;
 

@@ -8,26 +8,28 @@ using static Vyr.Shell.VyrUiKit;
 namespace Vyr.Match.View;
 
 /// <summary>
-/// Builds the match HUD on its own canvas: the opponent's panel at the top left and the player's at the bottom
-/// left (name, life, deck, exile, relic and veiled omen labels, the frame and glow of the side in turn), the menu
-/// button, the your-turn banner, the side menu with its pages and the loading popup over everything.
+/// Builds the match HUD: on its own canvas the player's panel at the bottom left and the opponent's at the top
+/// right (name, life, deck, exile, relic and veiled omen labels), the menu button, the your-turn banner, the side
+/// menu with its pages and the loading popup over everything; and on the board, around each side's avatar, the
+/// frame and glow of the side in turn and the side's cosmetic picture.
 /// </summary>
 public static class VyrGameUITemplate
 {
     /// <summary>Above the board, below the app shell's fade and messages.</summary>
     public const int CanvasOrder = 10;
     public const string ObjectName = "GameUI";
-    public static readonly Vector2 PanelSize = new(520, 230);
+    public static readonly Vector2 PanelSize = new(470, 170);
 
-    /// <param name="playerCosmeticAt">Where in the world the player's cosmetic picture is shown (by its avatar).</param>
-    /// <param name="opponentCosmeticAt">Where in the world the opponent's cosmetic picture is shown.</param>
-    public static VyrGameUIController Build(App app, Vector3 playerCosmeticAt, Vector3 opponentCosmeticAt)
+    private static readonly Color LifeRed = Color.FromHex("#7A1F24");
+
+    public static VyrGameUIController Build(App app, SceneObject playerAvatar, SceneObject opponentAvatar)
     {
         var root = new SceneObject(app, ObjectName);
         root.AddComponent(new Canvas { SortOrder = CanvasOrder });
 
-        var opponent = SidePanel(root, "Opponent", new Vector2(0, 1), new Vector2(24, -24));
-        var player = SidePanel(root, "Player", new Vector2(0, 0), new Vector2(24, 24));
+        // Each panel keeps to the corner beside its side's avatar, clear of the lanes, places and hands.
+        var player = SidePanel(root, "Player", new Vector2(0, 0), new Vector2(16, 16));
+        var opponent = SidePanel(root, "Opponent", new Vector2(1, 1), new Vector2(-16, -16));
 
         var (banner, bannerInner) = Framed(root, "TurnStart", new Vector2(0.5f, 0.5f), new Vector2(900, 210));
         Text(bannerInner, "Text", "Your turn", 96, Gold, bold: true);
@@ -38,8 +40,8 @@ public static class VyrGameUITemplate
         var menu = VyrSideMenuTemplate.Build(root);
         VyrInfoPages.Fill(menu);
         // Over the information popup's dimmer, so another page can be chosen while one is open.
-        var menuButton = Button(root, "BTN_Menu", "Menu", Dusk, Gold, new Vector2(1, 1), new Vector2(220, 84), new Vector2(-24, -24));
-        menuButton.RectTransform.Pivot = new Vector2(1, 1);
+        var menuButton = Button(root, "BTN_Menu", "Menu", Dusk, Gold, new Vector2(0, 1), new Vector2(200, 76), new Vector2(16, -16));
+        menuButton.RectTransform.Pivot = new Vector2(0, 1);
 
         var loading = Child(root, "POPUP_Loading");
         loading.AddComponent(new Panel { Color = Night }).RectTransform.Stretch();
@@ -49,19 +51,19 @@ public static class VyrGameUITemplate
         // Hidden until the match asks for it, so a HUD built without a match never sits under it.
         loading.SetActive(false);
 
+        var (playerBorder, playerGlow) = AvatarMarks(playerAvatar);
+        var (opponentBorder, opponentGlow) = AvatarMarks(opponentAvatar);
         return root.AddComponent(new VyrGameUIController
         {
-            playerCosmeticSR = Cosmetic(app, "PlayerCosmetic", playerCosmeticAt),
-            opponentCosmeticSR = Cosmetic(app, "OpponentCosmetic", opponentCosmeticAt),
             turnStartObj = banner,
             POPUP_Loading = loadingPopup,
             BTN_Menu = menuButton,
             POPUP_SideMenu = menu,
             POPUP_Info = menu.POPUP_Info,
-            playerAvatarBorder = player.border,
-            playerAvatarGlow = player.glow,
-            opponentAvatarBorder = opponent.border,
-            opponentAvatarGlow = opponent.glow,
+            playerAvatarBorder = playerBorder,
+            playerAvatarGlow = playerGlow,
+            opponentAvatarBorder = opponentBorder,
+            opponentAvatarGlow = opponentGlow,
             playerNameText = player.name,
             opponentNameText = opponent.name,
             playerHealthText = player.health,
@@ -74,42 +76,71 @@ public static class VyrGameUITemplate
             opponentRelicText = opponent.relic,
             playerVOText = player.veiledOmen,
             opponentVOText = opponent.veiledOmen,
+            playerCosmeticSR = Cosmetic(playerAvatar),
+            opponentCosmeticSR = Cosmetic(opponentAvatar),
         });
     }
 
-    // A world picture (the loader sizes it 1.86 units wide) under a parent that stays hidden until a side has one.
-    private static SpriteRenderer Cosmetic(App app, string name, Vector3 at)
-    {
-        var frame = new SceneObject(app, name) { LocalPosition = at };
-        frame.SetActive(false);
-        return new SceneObject(app, "Picture", frame).AddComponent(new SpriteRenderer { SortingOrder = -1 });
-    }
-
-    private sealed record Side(SceneObject border, SceneObject glow, Label name, Label health, Label deck, Label exile, Label relic, Label veiledOmen);
+    private sealed record Side(Label name, Label health, Label deck, Label exile, Label relic, Label veiledOmen);
 
     private static Side SidePanel(SceneObject root, string name, Vector2 corner, Vector2 offset)
     {
-        var panel = Child(root, name + "Panel");
-        panel.AddComponent<RectTransform>().Place(corner, PanelSize, offset, corner);
+        var (_, body) = Framed(root, name + "Panel", corner, PanelSize, offset, corner);
+        var nameText = Text(body, "Name", "", 34, Parchment, TextAlignment.Left, bold: true);
+        nameText.RectTransform.Place(new Vector2(0, 1), new Vector2(PanelSize.X - 32, 48), new Vector2(16, -4), new Vector2(0, 1));
+
         var centre = new Vector2(0.5f, 0.5f);
-        // The glow and the border stand behind the body; only the side in turn shows them.
-        var glow = Box(panel, name + "AvatarGlow", Ember.WithAlpha(0.35f), centre, PanelSize + new Vector2(36, 36)).SceneObject;
-        var border = Box(panel, name + "AvatarBorder", Gold, centre, PanelSize + new Vector2(10, 10)).SceneObject;
-        glow.SetActive(false);
-        border.SetActive(false);
-        var body = Box(panel, "Body", Night, centre, PanelSize).SceneObject;
-
-        var nameText = Text(body, "Name", "", 36, Parchment, TextAlignment.Left, bold: true);
-        nameText.RectTransform.Place(new Vector2(0, 1), new Vector2(PanelSize.X - 36, 56), new Vector2(18, -10), new Vector2(0, 1));
-
-        var life = Box(body, "Life", Color.FromHex("#7A1F24"), new Vector2(0, 0), new Vector2(132, 132), new Vector2(84, 84)).SceneObject;
-        var health = Text(life, "Value", "", 64, Parchment, bold: true);
+        var life = Box(body, "Life", LifeRed, Vector2.Zero, new Vector2(104, 104), new Vector2(64, 60), centre).SceneObject;
+        var health = Text(life, "Value", "", 56, Parchment, bold: true);
 
         var counters = new[] { "Deck\n0", "Exile\n0", "Relic", "Veiled\nomen" }.Select((caption, i) =>
         {
-            var cell = Box(body, $"Counter{i}", Dusk, new Vector2(0, 0), new Vector2(78, 120), new Vector2(205 + 86 * i, 84)).SceneObject;
-            return Text(cell, "Text", caption, 20, Parchment, bold: true);
+            var cell = Box(body, $"Counter{i}", Dusk, Vector2.Zero, new Vector2(76, 104), new Vector2(170 + 84 * i, 60), centre).SceneObject;
+            return Text(cell, "Text", caption, 19, Parchment, bold: true);
         }).ToArray();
-        return new Side(border, glow, nameText, health, counters[0], counters[1], counters[2], counters[3]);
+        return new Side(nameText, health, counters[0], counters[1], counters[2], counters[3]);
     }
+
+    // The glow sits behind the portrait and the frame over the board's own ring; both start hidden.
+    private static (SceneObject border, SceneObject glow) AvatarMarks(SceneObject avatar)
+    {
+        var app = avatar.App;
+        var glow = new SceneObject(app, "AvatarGlow", avatar) { LocalScale = new Vector3(3.2f, 3.2f, 1f) };
+        glow.AddComponent(new SpriteRenderer { Sprite = Sprite.Create(Halo(app), 128), Color = Ember.WithAlpha(0.8f), SortingLayerName = VyrBoardTemplate.TableLayer, SortingOrder = 3 });
+        var border = new SceneObject(app, "AvatarBorder", avatar) { LocalScale = new Vector3(2.15f, 2.15f, 1f) };
+        border.AddComponent(new SpriteRenderer { Sprite = Sprite.Create(Ring(app), 128), Color = Gold, SortingLayerName = VyrBoardTemplate.TableLayer, SortingOrder = 6 });
+        glow.SetActive(false);
+        border.SetActive(false);
+        return (border, glow);
+    }
+
+    // Over the portrait and under the frames; the loader sizes the picture.
+    private static SpriteRenderer Cosmetic(SceneObject avatar)
+    {
+        var frame = new SceneObject(avatar.App, "Cosmetic", avatar);
+        frame.SetActive(false);
+        return new SceneObject(avatar.App, "Picture", frame).AddComponent(new SpriteRenderer { SortingLayerName = VyrBoardTemplate.TableLayer, SortingOrder = 4 });
+    }
+
+    private static Texture Halo(App app) => app.GetOrCreate(() => new HaloTexture(Paint(128, d => MathF.Pow(Math.Clamp(1f - d, 0f, 1f), 1.6f)))).Texture;
+
+    private static Texture Ring(App app) => app.GetOrCreate(() => new RingTexture(Paint(128, d => Math.Clamp(1f - MathF.Abs(d - 0.9f) / 0.08f, 0f, 1f)))).Texture;
+
+    // White pixels whose alpha is a function of the distance from the centre (0 at the centre, 1 at the edge).
+    private static Texture Paint(int size, Func<float, float> alpha)
+    {
+        var pixels = new Color[size * size];
+        float half = size / 2f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - half) * (x + 0.5f - half) + (y + 0.5f - half) * (y + 0.5f - half)) / half;
+                pixels[y * size + x] = Color.White.WithAlpha(alpha(d));
+            }
+        return Texture.FromPixels(size, size, pixels, "hud-mark");
+    }
+
+    // Per-app holders, so each app paints its marks once.
+    private sealed record HaloTexture(Texture Texture);
+    private sealed record RingTexture(Texture Texture);
 }

@@ -1,5 +1,5 @@
-using System.Numerics;
 using Duvrane;
+using Vyr.Engine;
 using Vyr.Match.View;
 using Vyr.Shell;
 using Vyr.Tests.Shell;
@@ -17,7 +17,7 @@ internal sealed class HudHarness
         using (Shell.App.Enter())
         {
             GameManager.Instance.Initialize();
-            Hud = VyrGameUITemplate.Build(Shell.App, new Vector3(-7, -3, 0), new Vector3(-7, 3, 0));
+            Hud = VyrGameUITemplate.Build(Shell.App, new SceneObject(Shell.App, "PlayerAvatar"), new SceneObject(Shell.App, "OpponentAvatar"));
         }
         Shell.App.Step();
     }
