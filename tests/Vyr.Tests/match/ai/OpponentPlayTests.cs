@@ -63,7 +63,7 @@ public class OpponentPlayTests
     }
 
     private static VyrGameAIController Opponent(BoardRig rig) =>
-        In(rig, () => new SceneObject(rig.App, "AI").AddComponent<VyrGameAIController>());
+        In(rig, () => new SceneObject(rig.App, "AI").AddComponent(new VyrGameAIController { m_PlayerTemplate = a => new SceneObject(a, "LocalPlayer").AddComponent<VyrLocalPlayer>() }));
 
     private static T In<T>(BoardRig rig, Func<T> f)
     {

@@ -1,5 +1,6 @@
 using Duvrane;
 using Vyr.Engine;
+using Vyr.Match;
 using Vyr.Match.AI;
 using Vyr.Shell;
 
@@ -21,7 +22,7 @@ internal sealed class OpponentRig : IDisposable
         {
             CommonManagerTemplate.Build(App).GetComponent<CommonManager>()!.SinglePlayerMode = mode;
             GameManager.Instance.Initialize();
-            AI = new SceneObject(App, "AI").AddComponent<VyrGameAIController>();
+            AI = new SceneObject(App, "AI").AddComponent(new VyrGameAIController { m_PlayerTemplate = a => new SceneObject(a, "LocalPlayer").AddComponent<VyrLocalPlayer>() });
         }
     }
 
