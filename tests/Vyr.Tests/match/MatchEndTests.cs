@@ -166,6 +166,10 @@ public class MatchEndTests
             Assert.Same(director, app.Get<IVyrBoardDirector>());
         }
         app.Step();
-        Assert.True(app.Log.Contains("opponent controller"));
+        // The scene brings the computer opponent, which deals both sides and makes the human's player object.
+        var started = app.Get<VyrGameManager>()!;
+        Assert.NotNull(started.m_AICon);
+        Assert.NotNull(started.m_Player);
+        Assert.Equal(4, started.m_GameZonesCon.GetHandZone(true).cardViews.Count);
     }
 }
