@@ -5,10 +5,10 @@ namespace Vyr.Tests.Match.Powers;
 
 public class RandomMatchTests
 {
-    // A deck shaped like the computer's; the eight decks of the four matches take each set in turn, so every card
-    // power lies in one of them.
+    // Decks heavier in powers than the computer's; the twelve decks of the six matches take each set in turn, so
+    // every card power lies in one of them.
     private static readonly (string set, int count)[] Shape =
-        { ("ReaperCardSet", 10), ("SupportCardSet", 5), ("OmenCardSet", 6), ("VeiledOmenCardSet", 3), ("BossCardSet", 1), ("RelicCardSet", 1) };
+        { ("ReaperCardSet", 8), ("SupportCardSet", 6), ("OmenCardSet", 9), ("VeiledOmenCardSet", 4), ("BossCardSet", 1), ("RelicCardSet", 1) };
 
     /// <summary>
     /// Whole matches on the director's turn cycle with the real powers, each side playing random cards: every match
@@ -20,11 +20,14 @@ public class RandomMatchTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
     public void ARandomMatchWithEveryPowerEndsWithTheBoardIntact(int seed)
     {
         var random = new Random(seed);
         var b = new MatchBoard();
         b.App.Random.Seed(seed);
+        var bosses = b.Config.GetCardSet("BossCardSet")!.cards.Select(c => c.name).ToHashSet();
         foreach (bool side in new[] { P, O })
         {
             int deckIndex = (seed - 1) * 2 + (side ? 0 : 1);
@@ -37,8 +40,12 @@ public class RandomMatchTests
                 if (set == "RelicCardSet") relic = taken.Single();
                 else deck.AddRange(taken);
             }
-            deck = deck.OrderBy(_ => random.Next()).ToList();
+            // The second side's boss starts in its opening hand, so that bosses get their turns.
+            deck = deck.OrderBy(name => !side && bosses.Contains(name) ? -1 : random.Next()).ToList();
             b.Hand(side, deck.Take(4).ToArray()).Deck(side, deck.Skip(4).ToArray()).Relic(side, relic);
+            // Bosses come worn down, as by the discards that make them playable.
+            foreach (var card in b.Info(side).namedZones.Values.SelectMany(z => z.cards))
+                if (card.namedStats.TryGetValue("Draw", out var draw)) draw.baseValue = 0;
             // Each side's first turn opens only its right lane, as at the start of a match.
             b.Closed(side, 0).Closed(side, 1);
         }
