@@ -55,7 +55,7 @@ public class CombatHandler : ServerHandler
     {
         attacker = GameState.currentPlayer;
         solver = server.effectSolver;
-        return attacker != null && solver != null && IsFromCurrentPlayer(connection)
+        return server.AcceptsFrameworkPlay && attacker != null && solver != null && IsFromCurrentPlayer(connection)
             && attackingPlayer != null && attackingPlayer.NetId == attacker.netId;
     }
 }

@@ -13,6 +13,7 @@ public class EffectSolverHandler : ServerHandler
 
     public virtual void OnActivateAbility(NetworkConnection connection, ActivateAbilityMessage message)
     {
+        if (!server.AcceptsFrameworkPlay) return;
         var source = RegisteredPlayer(message.playerNetId);
         if (source == null || source.connectionId != connection.ConnectionId) return;
         // Before the match starts there is no rules engine to resolve anything.

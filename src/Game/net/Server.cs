@@ -29,6 +29,12 @@ public class Server : NetworkBehaviour, IPlayerMessageSender
     public bool gameFinished;
     protected Routine? turnRoutine;
 
+    /// <summary>
+    /// Whether the framework's own play requests (stop turn, card move, ability, fight) may change this match. A
+    /// server whose match something else drives refuses them, so they start no timed turns and move no card.
+    /// </summary>
+    public virtual bool AcceptsFrameworkPlay => true;
+
     private NetworkServer? subscribedTo;
 
     public override void OnStartServer()

@@ -13,7 +13,7 @@ public class TurnSequenceHandler : ServerHandler
 
     public virtual void OnStopTurn(NetworkConnection connection, StopTurnMessage message)
     {
-        if (!IsFromCurrentPlayer(connection)) return;
+        if (!server.AcceptsFrameworkPlay || !IsFromCurrentPlayer(connection)) return;
         server.StopTurn();
     }
 }

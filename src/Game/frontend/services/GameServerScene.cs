@@ -1,9 +1,10 @@
 using Vyr.Engine;
 using Vyr.Engine.Net;
+using Vyr.Match;
 
 namespace Quenvale;
 
-/// <summary>The scene "GameServer": the game-server host with its TCP transport.</summary>
+/// <summary>The scene "GameServer": the game-server host with its TCP transport, and the match it serves.</summary>
 public sealed class GameServerScene : Scene
 {
     public const string SceneName = "GameServer";
@@ -16,5 +17,6 @@ public sealed class GameServerScene : Scene
         host.AddComponent<TcpTransport>();
         host.AddComponent<TcpTransportAdapter>();
         host.AddComponent<GameServer>();
+        VyrServerTemplate.Build(app);
     }
 }

@@ -1,0 +1,147 @@
+using System.Diagnostics;
+using Duvrane;
+using Vyr.Engine;
+using Vyr.Engine.Net;
+using Vyr.Match;
+using Vyr.Shell;
+
+namespace Vyr.Tests.Match.Online;
+
+/// <summary>
+/// The game server as the dedicated server holds it (the app shell built as the server, the match board with its
+/// director, the match server on "Server" and a network manager that forwards nothing) and its clients, as apps in
+/// one process over real TCP on 127.0.0.1 (port 0, read back), stepped in turn on the simulated clock.
+/// </summary>
+internal sealed class OnlineRig : IDisposable
+{
+    public const int FrameRate = 30;
+
+    private readonly List<App> apps = new();
+    private readonly NetworkTemplate playerTemplate;
+
+    public OnlineRig(NetworkTemplate playerTemplate, Func<SceneObject, Server>? makeServer = null)
+    {
+        this.playerTemplate = playerTemplate;
+        ServerApp = NewApp(isServer: true);
+        using (ServerApp.Enter())
+        {
+            CommonManagerTemplate.Build(ServerApp);
+            Director = VyrGameTemplate.Build(ServerApp);
+            var serverObject = new SceneObject(ServerApp, Duvrane.Server.ObjectName);
+            Server = makeServer?.Invoke(serverObject) ?? serverObject.AddComponent<VyrServer>();
+            var host = new SceneObject(ServerApp, "GameServer");
+            host.AddComponent(new TcpTransport { Port = 0, ListenAddress = "127.0.0.1" });
+            var manager = host.AddComponent<NetworkManager>();
+            manager.PlayerTemplate = playerTemplate;
+            manager.StartServer();
+        }
+        Port = ServerApp.NetworkServer.ListenPort;
+        Until(() => Server.handlers.Count > 0, "the match server to start");
+    }
+
+    public App ServerApp { get; }
+    public Server Server { get; }
+    public VyrGameManager Director { get; }
+    public int Port { get; }
+    public List<PlayerInfo> Players => Server.gameState.players;
+    public VyrGameManager.PhaseType Phase => Director.m_CurrentPhase;
+
+    /// <summary>An app of the game with the shipped configuration loaded; built as the server or as the player's app.</summary>
+    public App NewApp(bool isServer)
+    {
+        var app = new App { Resources = new Resources(Path.Combine(AppContext.BaseDirectory, "Resources")) };
+        app.Log.WriteToConsole = false;
+        app.Time.TargetFrameRate = FrameRate;
+        app.BuildData[CommonManager.IsServerBuildKey] = isServer ? "true" : "false";
+        using (app.Enter()) GameManager.Instance.Initialize();
+        apps.Add(app);
+        return app;
+    }
+
+    /// <summary>A bare framework client whose player object registers with the name and deck (the default deck when none).</summary>
+    public App Connect(string name, Deck? deck = null)
+    {
+        var app = NewApp(isServer: false);
+        using (app.Enter())
+        {
+            var manager = GameManager.Instance;
+            manager.playerName = name;
+            manager.defaultDeck = deck ?? DefaultDeck();
+            new SceneObject(app, GameNetworkClient.ObjectName).AddComponent<GameNetworkClient>();
+            var managerObject = new SceneObject(app, GameNetworkManager.ObjectName);
+            managerObject.AddComponent(new TcpTransport { Port = (ushort)Port });
+            var network = managerObject.AddComponent<GameNetworkManager>();
+            network.PlayerTemplate = playerTemplate;
+            network.NetworkAddress = "127.0.0.1";
+            network.StartClient();
+        }
+        return app;
+    }
+
+    /// <summary>Connects a client and waits until the server has registered it.</summary>
+    public App Register(string name, Deck? deck = null)
+    {
+        int before = Players.Count;
+        var app = Connect(name, deck);
+        Until(() => Players.Count > before, $"the registration of {name}");
+        return app;
+    }
+
+    public static Deck DefaultDeck() =>
+        DeckJson.ReadDeck(new Resources(Path.Combine(AppContext.BaseDirectory, "Resources")).LoadText("DefaultDeck")!, "DefaultDeck")!;
+
+    /// <summary>A deck of the library cards with these names, one card each, in order.</summary>
+    public Deck DeckOf(params string[] names)
+    {
+        var config = ServerApp.Get<GameManager>()!.config;
+        return new Deck
+        {
+            name = "test",
+            cards = names.Select(n => new DeckEntry { id = (config.cards.Find(c => c.name == n) ?? throw new ArgumentException("No library card " + n)).id, amount = 1 }).ToList(),
+        };
+    }
+
+    public void StepAll()
+    {
+        foreach (var app in apps.ToArray()) app.Step();
+    }
+
+    /// <summary>Steps every app in turn until the condition holds; the loopback gets a moment between rounds.</summary>
+    public void Until(Func<bool> condition, string what, double maxSimulatedSeconds = 120, double wallSeconds = 60)
+    {
+        var watch = Stopwatch.StartNew();
+        double end = ServerApp.Time.UnscaledTime + maxSimulatedSeconds;
+        while (!condition())
+        {
+            if (watch.Elapsed.TotalSeconds > wallSeconds || ServerApp.Time.UnscaledTime > end)
+                throw new TimeoutException($"Gave up waiting for {what} at {ServerApp.Time.Time:0.0} s of match time");
+            StepAll();
+            Thread.Yield();
+        }
+    }
+
+    /// <summary>Enough rounds for anything in flight on the loopback to have arrived and been handled.</summary>
+    public void Settle(int rounds = 10)
+    {
+        for (int i = 0; i < rounds; i++)
+        {
+            StepAll();
+            Thread.Sleep(2);
+        }
+    }
+
+    public void Send<T>(App client, T message) where T : class
+    {
+        using (client.Enter()) client.NetworkClient.Send(message);
+    }
+
+    public T OnServer<T>(Func<T> read)
+    {
+        using (ServerApp.Enter()) return read();
+    }
+
+    public void Dispose()
+    {
+        foreach (var app in apps) app.Quit();
+    }
+}
