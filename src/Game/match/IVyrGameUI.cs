@@ -31,6 +31,9 @@ public interface IVyrGameUI
     void SetPlayerActive(bool isActive);
     void SetOpponentActive(bool isActive);
 
+    /// <summary>The banner that tells the local player its turn has begun.</summary>
+    void ShowYourTurn();
+
     /// <summary>The side's cosmetic frame, from a web address; empty for none.</summary>
     void SetCosmetic(bool isPlayer, string imgURL);
 }

@@ -25,6 +25,7 @@ internal sealed class RecordingGameUI : IVyrGameUI
     public void SetPlayerActive(bool isActive) => Set("PlayerActive", isActive);
     public void SetOpponentActive(bool isActive) => Set("OpponentActive", isActive);
     public void SetCosmetic(bool isPlayer, string imgURL) => Set(isPlayer ? "PlayerCosmetic" : "OpponentCosmetic", imgURL);
+    public void ShowYourTurn() => Told.Add("YourTurn");
 
     private void Set(string what, object value)
     {
