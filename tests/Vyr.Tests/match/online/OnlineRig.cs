@@ -116,7 +116,7 @@ internal sealed class OnlineRig : IDisposable
             if (watch.Elapsed.TotalSeconds > wallSeconds || ServerApp.Time.UnscaledTime > end)
                 throw new TimeoutException($"Gave up waiting for {what} at {ServerApp.Time.Time:0.0} s of match time");
             StepAll();
-            Thread.Yield();
+            Thread.Sleep(1);
         }
     }
 

@@ -5,6 +5,7 @@ using Vyr.Match;
 namespace Vyr.Tests.Match.Online;
 
 /// <summary>The framework's move request on a server that takes it, as the framework demo's server does.</summary>
+[Collection(OnlineCollection.Name)]
 public sealed class PlayCardHandlerTests : IDisposable
 {
     /// <summary>A match server with the card-play handler, whose match the framework's requests drive.</summary>

@@ -6,6 +6,7 @@ using Vyr.Match;
 namespace Vyr.Tests.Match.Online;
 
 /// <summary>The game server's reports as its two players receive them, over TCP, from a match that the test plays by hand.</summary>
+[Collection(OnlineCollection.Name)]
 public sealed class ServerReportTests : IDisposable
 {
     private static readonly string[] Reapers = { "Grave Warden", "Dawn Harvester", "Oracle of Omens", "Hollow Revenant", "Sunlit Scarecrow", "Pale Herald", "Choir of Ash", "Bone Rattler" };
