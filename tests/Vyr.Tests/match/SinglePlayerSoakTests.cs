@@ -27,11 +27,16 @@ public class SinglePlayerSoakTests
             var mode = modes[(seed - 1) % modes.Count];
             outcomes.Add(Play(seed, mode));
         }
-        foreach (var o in outcomes)
-            output.WriteLine($"seed {o.Seed} {o.Mode}: {o.Turns} turns, life {o.HumanLife} to {o.ComputerLife}, {o.Checks} board checks");
-        foreach (var group in outcomes.GroupBy(o => o.Mode))
-            output.WriteLine($"{group.Key}: turns min {group.Min(o => o.Turns)}, mean {group.Average(o => o.Turns):0.0}, max {group.Max(o => o.Turns)}; computer won {group.Count(o => o.HumanLife <= 0)} of {group.Count()}");
-        output.WriteLine($"{outcomes.Count} matches in {watch.Elapsed.TotalSeconds:0.0} s");
+        var lines = outcomes.Select(o => $"seed {o.Seed} {o.Mode}: {o.Turns} turns, life {o.HumanLife} to {o.ComputerLife}, {o.Checks} board checks")
+            .Concat(outcomes.GroupBy(o => o.Mode).Select(g =>
+                $"{g.Key}: turns min {g.Min(o => o.Turns)}, mean {g.Average(o => o.Turns):0.0}, max {g.Max(o => o.Turns)}; computer won {g.Count(o => o.HumanLife <= 0)} of {g.Count()}"))
+            .Append($"{outcomes.Count} matches in {watch.Elapsed.TotalSeconds:0.0} s")
+            .ToList();
+        foreach (var line in lines) output.WriteLine(line);
+        // Kept beside the screenshots: how long matches last is what the card numbers are tuned by.
+        var folder = Path.Combine(AppContext.BaseDirectory, "soak");
+        Directory.CreateDirectory(folder);
+        File.WriteAllLines(Path.Combine(folder, "single-player-matches.txt"), lines);
         Assert.All(outcomes, o => Assert.True(o.Turns > 4, $"seed {o.Seed} ended after {o.Turns} turns"));
     }
 
