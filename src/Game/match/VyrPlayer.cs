@@ -67,6 +67,50 @@ public class VyrPlayer : Player, IVyrMatchPlayer
         App.Get<VyrGameManager>()?.EndGame(playerInfo, winner != null && winner == Identity);
     }
 
+    // The server's reports of the match, each after the base has brought the state in step, are replayed by the director.
+
+    public override void OnStartTurn(StartTurnMessage message)
+    {
+        base.OnStartTurn(message);
+        App.Get<VyrGameManager>()?.SetTurnPlayer_Client(message.isRecipientTheActivePlayer, true);
+    }
+
+    public override void OnVyrCardMoved(VyrCardMovedMessage message)
+    {
+        base.OnVyrCardMoved(message);
+        App.Get<VyrGameManager>()?.MoveCard_Client(message);
+    }
+
+    public override void OnVyrCardAttacked(VyrCardAttackedMessage message)
+    {
+        base.OnVyrCardAttacked(message);
+        App.Get<VyrGameManager>()?.AttackCard_Client(message);
+    }
+
+    public override void OnVyrPlayerAttacked(VyrPlayerAttackedMessage message)
+    {
+        base.OnVyrPlayerAttacked(message);
+        App.Get<VyrGameManager>()?.AttackPlayer_Client(message);
+    }
+
+    public override void OnVyrCardResolved(VyrCardResolvedMessage message)
+    {
+        base.OnVyrCardResolved(message);
+        App.Get<VyrGameManager>()?.ResolveCard_Client(message);
+    }
+
+    public override void OnVyrPhaseChanged(VyrPhaseChangedMessage message)
+    {
+        base.OnVyrPhaseChanged(message);
+        App.Get<VyrGameManager>()?.SetPhase_Client(message);
+    }
+
+    public override void OnVyrInfoUpdated(VyrInfoUpdatedMessage message)
+    {
+        base.OnVyrInfoUpdated(message);
+        App.Get<VyrGameManager>()?.UpdateInfo_Client(message);
+    }
+
     /// <summary>Makes a view of the player's own hand draggable onto those zones, in that order.</summary>
     public void AddHandCard(VyrCardView cardView, List<VyrZoneInstance> availableZoneList)
     {
