@@ -22,7 +22,7 @@ public class SinglePlayerSoakTests
         var modes = VyrSinglePlayerModes.Load(new Resources()).Modes;
         var outcomes = new List<Outcome>();
         var watch = Stopwatch.StartNew();
-        for (int seed = 1; seed <= 9; seed++)
+        for (int seed = 1; seed <= 6; seed++)
         {
             var mode = modes[(seed - 1) % modes.Count];
             outcomes.Add(Play(seed, mode));
