@@ -10,7 +10,7 @@ namespace Vyr.Frontend;
 /// <summary>
 /// The press handler of a card in the deck builder's grid: a tap adds the card to the active deck half a second
 /// later, a second tap within that half second shows the card magnified instead. Presses are ignored while a
-/// message is open.
+/// message is open or when they land on a screen control.
 /// </summary>
 public sealed class VyrDeckBuilderCard : Behaviour
 {
@@ -22,6 +22,8 @@ public sealed class VyrDeckBuilderCard : Behaviour
     protected override void Update()
     {
         if (!App.Input.GetPointerButtonDown(PointerButton.Left) || CommonManager._Instance is { IsOverlayPopup: true }) return;
+        // A press on a screen control (a button over the grid) is that control's, not the card's beneath it.
+        if (App.Input.IsPointerOverControl) return;
         if (builder == null || card == null || !IsTopmostAtPointer(SceneObject)) return;
 
         App.CancelDelayed(this);

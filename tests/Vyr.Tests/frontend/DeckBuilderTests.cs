@@ -25,6 +25,9 @@ public class DeckBuilderTests
         Assert.Equal(("Yes", "No"), (s.BTN_MSG_YES.Label!.Text, s.BTN_MSG_NO.Label!.Text));
         h.Until(() => s.POPUP_MSG_TWO.m_IsPopupAnimCompleted);
         h.Click(yes ? s.BTN_MSG_YES : s.BTN_MSG_NO);
+        // The answer's press is the button's alone: the grid card beneath it is not added a moment later.
+        h.RunFor(0.6);
+        Assert.False(s.POPUP_MSG_ONE.m_IsShowPopup);
 
         if (!yes)
         {
