@@ -175,10 +175,12 @@ public class HandCardTests
     }
 
     // A point of the view's card that no card drawn above it covers.
-    internal static Vector2 GrabPoint(SinglePlayerRig rig, VyrCardView view)
+    internal static Vector2 GrabPoint(SinglePlayerRig rig, VyrCardView view) => GrabPoint(rig.Hand(), view);
+
+    internal static Vector2 GrabPoint(List<VyrCardView> hand, VyrCardView view)
     {
         int order = view.GetComponent<SortingGroup>()!.SortingOrder;
-        var above = rig.Hand().Where(v => v != view && v.GetComponent<SortingGroup>()!.SortingOrder > order).Select(Collider).ToList();
+        var above = hand.Where(v => v != view && v.GetComponent<SortingGroup>()!.SortingOrder > order).Select(Collider).ToList();
         return Points(view).First(p => above.All(c => !c.OverlapPoint(p)));
     }
 
