@@ -141,7 +141,21 @@ public sealed class PlayerJourneyTests : IClassFixture<StandIns>
         Assert.False(director.IsDestroyed);
         h.Until(() => director.m_CurrentPhase == VyrGameManager.PhaseType.Play && director.m_IsPlayerTurn);
         Assert.NotEmpty(director.m_GameZonesCon.GetHandZone(true).cardViews);
-        File.WriteAllText("/tmp/qa-kept.txt", string.Join("\n", app.Roots.Select(r => r.Name + " " + r.KeepAcrossScenes)));
+
+        // Left in the middle of the computer's plays, with its animations still running.
+        hud = (VyrGameUIController)director.m_GameUI!;
+        hand = director.m_GameZonesCon.GetHandZone(true).cardViews;
+        Drag(h, hand[0], director.m_GameZonesCon.GetDeckZone(true).SceneObject.Position);
+        Drag(h, hand[0], director.m_GameZonesCon.GetDeckZone(true).SceneObject.Position);
+        h.Until(() => !director.m_IsPlayerTurn && director.m_CurrentPhase == VyrGameManager.PhaseType.Play && director.m_PlayedCardsCount > 0);
+        h.Click(hud.BTN_Menu);
+        h.Shown(hud.POPUP_SideMenu);
+        h.Click(hud.POPUP_SideMenu.BTN_Quit);
+        h.Shown(h.Shell.POPUP_MSG_TWO);
+        journey.Leave(() => h.Click(h.Shell.BTN_MSG_YES));
+        journey.Reached(VyrScenes.Lobby);
+        h.RunFor(3);
+        journey.Clean();
     }
 
     private static Button ButtonNamed(App app, string name) => app.FindObjectsOfType<Button>().Single(b => b.SceneObject.Name == name);
