@@ -2,6 +2,7 @@ using Duvrane;
 using Quenvale;
 using Vyr.Engine;
 using Vyr.Engine.Net;
+using Vyr.Match;
 using Vyr.Shell;
 
 namespace Vyr.Frontend;
@@ -17,7 +18,7 @@ public static class VyrNetworkManagerTemplate
         var obj = new SceneObject(app, GameNetworkManager.ObjectName);
         obj.AddComponent<TcpTransport>();
         obj.AddComponent<TcpTransportAdapter>();
-        obj.AddComponent(new GameNetworkManager { OnlineScene = VyrScenes.Game });
+        obj.AddComponent(new GameNetworkManager { OnlineScene = VyrScenes.Game, PlayerTemplate = VyrPlayerTemplate.Template });
         return obj;
     }
 }

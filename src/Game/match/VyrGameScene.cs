@@ -3,7 +3,7 @@ using Vyr.Shell;
 
 namespace Vyr.Match;
 
-/// <summary>The scene "Game": the match board with its director for a single-player match.</summary>
+/// <summary>The scene "Game": the match board with its director, against the computer or online.</summary>
 public sealed class VyrGameScene : Scene
 {
     public override string Name => VyrScenes.Game;
@@ -15,7 +15,6 @@ public sealed class VyrGameScene : Scene
             VyrSinglePlayerMatchTemplate.Build(app);
             return;
         }
-        // The online match has no screen of its own yet; the scene only ends the fade.
-        new SceneObject(app, VyrScenes.Game).AddComponent<ScreenReady>();
+        VyrOnlineMatchTemplate.Build(app);
     }
 }

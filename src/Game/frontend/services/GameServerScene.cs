@@ -16,7 +16,7 @@ public sealed class GameServerScene : Scene
         var host = new SceneObject(app, "GameServer");
         host.AddComponent<TcpTransport>();
         host.AddComponent<TcpTransportAdapter>();
-        host.AddComponent<GameServer>();
+        host.AddComponent(new GameServer { PlayerTemplate = VyrPlayerTemplate.Template });
         VyrServerTemplate.Build(app);
     }
 }

@@ -14,10 +14,11 @@ namespace Vyr.Tests.Match.Online;
 /// </summary>
 internal sealed class OnlineRig : IDisposable
 {
-    public const int FrameRate = 30;
+    public const int FrameRate = 20;
 
     private readonly List<App> apps = new();
     private readonly NetworkTemplate playerTemplate;
+    private readonly string dataFolder = Directory.CreateTempSubdirectory("vyr-online-").FullName;
 
     public OnlineRig(NetworkTemplate playerTemplate, Func<SceneObject, Server>? makeServer = null)
     {
@@ -40,6 +41,8 @@ internal sealed class OnlineRig : IDisposable
     }
 
     public App ServerApp { get; }
+    /// <summary>Where the apps keep the player's files for this rig; removed with it.</summary>
+    public string DataFolder => dataFolder;
     public Server Server { get; }
     public VyrGameManager Director { get; }
     public int Port { get; }
@@ -53,10 +56,14 @@ internal sealed class OnlineRig : IDisposable
         app.Log.WriteToConsole = false;
         app.Time.TargetFrameRate = FrameRate;
         app.BuildData[CommonManager.IsServerBuildKey] = isServer ? "true" : "false";
+        app.DataFolder = dataFolder;
         using (app.Enter()) GameManager.Instance.Initialize();
         apps.Add(app);
         return app;
     }
+
+    /// <summary>Steps an app made elsewhere with the rig's own.</summary>
+    public void Add(App app) => apps.Add(app);
 
     /// <summary>A bare framework client whose player object registers with the name and deck (the default deck when none).</summary>
     public App Connect(string name, Deck? deck = null)
@@ -116,7 +123,7 @@ internal sealed class OnlineRig : IDisposable
             if (watch.Elapsed.TotalSeconds > wallSeconds || ServerApp.Time.UnscaledTime > end)
                 throw new TimeoutException($"Gave up waiting for {what} at {ServerApp.Time.Time:0.0} s of match time");
             StepAll();
-            Thread.Sleep(1);
+            Thread.Yield();
         }
     }
 
@@ -143,5 +150,6 @@ internal sealed class OnlineRig : IDisposable
     public void Dispose()
     {
         foreach (var app in apps) app.Quit();
+        try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
     }
 }

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using Duvrane;
+using Vyr.Engine;
+using Vyr.Match;
+using Vyr.Shell;
+using Xunit.Abstractions;
+
+namespace Vyr.Tests.Match.Online;
+
+/// <summary>
+/// Whole online matches: the game server and two players' apps over TCP on 127.0.0.1, each player dragging its
+/// hand cards with a scripted pointer, every board compared with the server's after every report that carries
+/// the state.
+/// </summary>
+[Collection(OnlineCollection.Name)]
+public sealed class WholeOnlineMatchTests(ITestOutputHelper output)
+{
+    /// <summary>A deck as the deck builder allows it: ten reapers, supports, omens, veiled omens, a boss and a relic, drawn by the seed.</summary>
+    internal static Deck RandomDeck(GameConfiguration config, Random random)
+    {
+        var cards = new List<Card>();
+        foreach (var (set, count) in new[] { ("ReaperCardSet", 10), ("SupportCardSet", 5), ("OmenCardSet", 6), ("VeiledOmenCardSet", 3), ("BossCardSet", 1), ("RelicCardSet", 1) })
+            cards.AddRange(config.GetCardSet(set)!.cards.OrderBy(_ => random.Next()).Take(count));
+        return new Deck { name = "random", cards = cards.Select(c => new DeckEntry { id = c.id, amount = 1 }).ToList() };
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TwoPlayersPlayAMatchToItsEndAndEveryBoardMatchesTheServersAfterEveryReport(int seed)
+    {
+        CheckedServer? server = null;
+        string? Next(uint netId) => server!.Expected.TryGetValue(netId, out var q) && q.Count > 0 ? q.Dequeue() : null;
+        var template = CheckedVyrPlayer.Template(Next);
+        using var rig = new OnlineRig(template, o => o.AddComponent<CheckedServer>());
+        server = (CheckedServer)rig.Server;
+        var config = rig.ServerApp.Get<GameManager>()!.config;
+        var random = new Random(seed);
+        var clients = new[]
+        {
+            GameClient.Join(rig, "Ada", RandomDeck(config, random), template),
+            GameClient.Join(rig, "Brom", RandomDeck(config, random), template),
+        };
+        var watch = Stopwatch.StartNew();
+        rig.Until(() =>
+        {
+            foreach (var c in clients) c.Act();
+            return clients.All(c => c.Player is { Winners.Count: > 0 });
+        }, "the end of the match", maxSimulatedSeconds: 7200, wallSeconds: 240);
+        rig.Settle();
+
+        var director = rig.Director;
+        int turns = director.m_PlayerTurnCount + director.m_OpponentTurnCount;
+        output.WriteLine($"seed {seed}: {turns} turns, {rig.ServerApp.Time.Time:0} s of match time, {watch.Elapsed.TotalSeconds:0.0} s to run, " +
+            $"{clients.Sum(c => c.Player!.Compared)} boards compared, {clients.Sum(c => c.Drags)} drags");
+        Assert.Equal(VyrGameManager.PhaseType.End, director.m_CurrentPhase);
+        var lives = rig.Players.Select(p => p.namedStats["Life"].effectiveValue).ToArray();
+        Assert.True(lives[0] <= 0 ^ lives[1] <= 0, $"one side lost: {lives[0]} to {lives[1]}");
+        var winner = rig.Players[lives[0] <= 0 ? 1 : 0];
+        for (int i = 0; i < 2; i++)
+        {
+            var player = clients[i].Player!;
+            foreach (var m in player.Mismatches.Take(2)) output.WriteLine(m);
+            Assert.Empty(player.Mismatches.Take(3));
+            Assert.True(player.Compared > turns * 3, $"{player.Compared} boards compared over {turns} turns");
+            Assert.All(player.Winners, w => Assert.Equal(winner.netId, w!.NetId));
+            var shell = clients[i].App.Get<CommonManager>()!;
+            Assert.Equal(winner == rig.Players[i] ? "You win!" : "You lose!", shell.TXT_MSG_ONE.Text);
+            Assert.Empty(clients[i].Errors);
+            Assert.True(clients[i].Drags > turns / 2, $"{clients[i].Drags} drags");
+        }
+        Assert.DoesNotContain(rig.ServerApp.Log.RecentLines, l => l.StartsWith("Error", StringComparison.Ordinal));
+        Assert.All(server.Expected.Values, q => Assert.Empty(q));
+    }
+}
