@@ -14,7 +14,8 @@ namespace Vyr.Tests.Shell;
 
 /// <summary>
 /// One player's whole visit, through the real scenes from "Splash" against the stand-in services: sign up, the
-/// deck builder, the lobby, an easy match with cards dragged from the hand, the leave question, and home again.
+/// deck builder, the lobby, an easy match with cards dragged from the hand, the leave question, home again, and
+/// the program started afresh on the saved data.
 /// After each switch the expected screen is up, the log holds no error and the last scene left nothing behind.
 /// </summary>
 public sealed class PlayerJourneyTests : IClassFixture<StandIns>
@@ -156,6 +157,20 @@ public sealed class PlayerJourneyTests : IClassFixture<StandIns>
         journey.Reached(VyrScenes.Lobby);
         h.RunFor(3);
         journey.Clean();
+
+        // The program started again on the same data: the login brings back the saved deck for the lobby.
+        var saved = File.ReadAllText(Path.Combine(h.DataFolder, VyrDeckFile.FileName));
+        var again = new FrontendHarness(standIns, folder => File.WriteAllText(Path.Combine(folder, VyrDeckFile.FileName), saved));
+        var restarted = new Journey(again);
+        restarted.Reached(VyrScenes.Home);
+        again.LogIn(user, password);
+        Assert.True(again.Game.isPlayerLoggedIn);
+        Assert.Equal("AutoDeck", Assert.Single(again.Game.playerDecks).name);
+        restarted.Leave(() => again.Click(again.Home.BTN_Play));
+        restarted.Reached(VyrScenes.Lobby);
+        var lobbyAgain = again.App.FindObjectOfType<VyrLobbyManager>()!;
+        again.Shown(lobbyAgain.POPUP_Lobby);
+        Assert.Equal("AutoDeck", lobbyAgain.POPUP_Lobby.TXT_Deckname.Text);
     }
 
     private static Button ButtonNamed(App app, string name) => app.FindObjectsOfType<Button>().Single(b => b.SceneObject.Name == name);
@@ -209,6 +224,7 @@ public sealed class PlayerJourneyTests : IClassFixture<StandIns>
             h.RunFor(0.3);
             Assert.Equal(scene, h.App.Scenes.ActiveSceneName);
             Assert.False(h.Shell.Panel_Fade.SceneObject.ActiveSelf);
+            Assert.False(h.Shell.Panel_Loading.SceneObject.ActiveSelf);
             var left = sceneObjects.Where(o => !o.IsDestroyed).Select(o => o.Name).ToList();
             Assert.True(left.Count == 0, $"left over in {scene}: {string.Join(", ", left)}");
             var live = h.App.AllObjects().ToHashSet();
