@@ -1,7 +1,5 @@
-using System.Collections.Concurrent;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Vyr.Tools.MasterServer;
 
@@ -11,9 +9,9 @@ namespace Vyr.Tests.frontend.services;
 public sealed class StandInMasterServer : IAsyncDisposable
 {
     private readonly WebApplication app;
-    private readonly ConcurrentQueue<RecordedRequest> requests;
+    private readonly RequestRecorder requests;
 
-    private StandInMasterServer(WebApplication app, ConcurrentQueue<RecordedRequest> requests)
+    private StandInMasterServer(WebApplication app, RequestRecorder requests)
     {
         this.app = app;
         this.requests = requests;
@@ -21,10 +19,10 @@ public sealed class StandInMasterServer : IAsyncDisposable
 
     public static StandInMasterServer Start(string gameServerPath = "")
     {
-        var queue = new ConcurrentQueue<RecordedRequest>();
+        var queue = new RequestRecorder();
         var web = MasterServerApp.Build(
             new[] { "--urls", "http://127.0.0.1:0", "--GameServerPath", gameServerPath },
-            builder => builder.Services.AddSingleton<IStartupFilter>(new Recorder(queue)));
+            builder => builder.Services.AddSingleton<IStartupFilter>(queue));
         web.StartAsync().GetAwaiter().GetResult();
         return new StandInMasterServer(web, queue);
     }
@@ -35,39 +33,11 @@ public sealed class StandInMasterServer : IAsyncDisposable
     public Rooms Rooms => app.Services.GetRequiredService<Rooms>();
 
     /// <summary>The requests received since the last call, oldest first.</summary>
-    internal List<RecordedRequest> TakeRequests()
-    {
-        var list = new List<RecordedRequest>();
-        while (requests.TryDequeue(out var r)) list.Add(r);
-        return list;
-    }
+    internal List<RecordedRequest> TakeRequests() => requests.Take();
 
     public async ValueTask DisposeAsync()
     {
         await app.StopAsync();
         await app.DisposeAsync();
-    }
-
-    private sealed class Recorder : IStartupFilter
-    {
-        private readonly ConcurrentQueue<RecordedRequest> queue;
-        public Recorder(ConcurrentQueue<RecordedRequest> queue) => this.queue = queue;
-
-        public Action<IApplicationBuilder> Configure(Action<IApplicationBuilder> next) => builder =>
-        {
-            builder.Use(async (context, rest) =>
-            {
-                context.Request.EnableBuffering();
-                using (var reader = new StreamReader(context.Request.Body, leaveOpen: true))
-                {
-                    string body = await reader.ReadToEndAsync();
-                    context.Request.Body.Position = 0;
-                    queue.Enqueue(new RecordedRequest(context.Request.Method, context.Request.Path.Value ?? "",
-                        context.Request.ContentType, context.Request.Headers.Authorization.ToString(), body));
-                }
-                await rest();
-            });
-            next(builder);
-        };
     }
 }

@@ -1,8 +1,6 @@
-using System.Collections.Concurrent;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Vyr.Tools.WalletService;
 
@@ -15,9 +13,9 @@ namespace Vyr.Tests.frontend.services;
 public sealed class StandInWalletService : IAsyncDisposable
 {
     private readonly WebApplication app;
-    private readonly ConcurrentQueue<RecordedRequest> requests;
+    private readonly RequestRecorder requests;
 
-    private StandInWalletService(WebApplication app, ConcurrentQueue<RecordedRequest> requests, string dataFile)
+    private StandInWalletService(WebApplication app, RequestRecorder requests, string dataFile)
     {
         this.app = app;
         this.requests = requests;
@@ -37,10 +35,10 @@ public sealed class StandInWalletService : IAsyncDisposable
             root["tokens"] = tokens(port);
             File.WriteAllText(dataFile, root.ToJsonString());
         }
-        var queue = new ConcurrentQueue<RecordedRequest>();
+        var queue = new RequestRecorder();
         var web = WalletServiceApp.Build(
             new[] { "--urls", $"http://127.0.0.1:{port}", "--DataFile", dataFile },
-            builder => builder.Services.AddSingleton<IStartupFilter>(new Recorder(queue)));
+            builder => builder.Services.AddSingleton<IStartupFilter>(queue));
         web.StartAsync().GetAwaiter().GetResult();
         return new StandInWalletService(web, queue, dataFile);
     }
@@ -66,39 +64,11 @@ public sealed class StandInWalletService : IAsyncDisposable
     }
 
     /// <summary>The requests received since the last call, oldest first.</summary>
-    internal List<RecordedRequest> TakeRequests()
-    {
-        var list = new List<RecordedRequest>();
-        while (requests.TryDequeue(out var r)) list.Add(r);
-        return list;
-    }
+    internal List<RecordedRequest> TakeRequests() => requests.Take();
 
     public async ValueTask DisposeAsync()
     {
         await app.StopAsync();
         await app.DisposeAsync();
-    }
-
-    private sealed class Recorder : IStartupFilter
-    {
-        private readonly ConcurrentQueue<RecordedRequest> queue;
-        public Recorder(ConcurrentQueue<RecordedRequest> queue) => this.queue = queue;
-
-        public Action<IApplicationBuilder> Configure(Action<IApplicationBuilder> next) => builder =>
-        {
-            builder.Use(async (context, rest) =>
-            {
-                context.Request.EnableBuffering();
-                using (var reader = new StreamReader(context.Request.Body, leaveOpen: true))
-                {
-                    string body = await reader.ReadToEndAsync();
-                    context.Request.Body.Position = 0;
-                    queue.Enqueue(new RecordedRequest(context.Request.Method, context.Request.Path.Value ?? "",
-                        context.Request.ContentType, context.Request.Headers.Authorization.ToString(), body));
-                }
-                await rest();
-            });
-            next(builder);
-        };
     }
 }
