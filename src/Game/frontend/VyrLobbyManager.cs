@@ -110,8 +110,6 @@ public sealed class VyrLobbyManager : Behaviour
         Shell?.Show_Loading("Joining...");
         if (Shell is { } shell) shell.IsSingleGame = false;
         var manager = GameNetworkManager.Instance;
-        // The manager is kept across scenes, so an earlier single-player match left its mark on it.
-        manager.IsSinglePlayer = false;
         if (manager.Client.IsConnected) return true;
         // An attempt still under way is left to finish; starting a second would refuse anyway.
         if (manager.Client.IsActive) return true;

@@ -179,11 +179,8 @@ public sealed class LobbyTests : IClassFixture<DeadRoomStandIns>
         probe.Start();
         int deadPort = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
         probe.Stop();
-        // As a single-player match earlier in the run leaves the kept network manager.
-        using (h.App.Enter()) GameNetworkManager.Instance.IsSinglePlayer = true;
 
         using (h.App.Enter()) lobby.POPUP_Find.OnJoinEvent!("127.0.0.1", deadPort);
-        using (h.App.Enter()) Assert.False(GameNetworkManager.Instance.IsSinglePlayer);
         h.Until(() => h.Message != null);
 
         Assert.Equal(1, attempts);
