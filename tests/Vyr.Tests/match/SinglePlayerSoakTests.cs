@@ -14,7 +14,7 @@ public class SinglePlayerSoakTests
     public SinglePlayerSoakTests(ITestOutputHelper output) => this.output = output;
 
     /// <summary>How many turns of the match a whole single-player match lasted, and who won.</summary>
-    internal sealed record Outcome(int Seed, string Mode, int Turns, int HumanLife, int ComputerLife, int Checks);
+    internal sealed record Outcome(int Seed, string Mode, int Turns, int HumanLife, int ComputerLife, int Checks, bool ComputerWon);
 
     [Fact]
     public void SeededMatchesAgainstTheComputerEachRunToTheEndWithTheBoardWholeAfterEveryStep()
@@ -29,7 +29,7 @@ public class SinglePlayerSoakTests
         }
         var lines = outcomes.Select(o => $"seed {o.Seed} {o.Mode}: {o.Turns} turns, life {o.HumanLife} to {o.ComputerLife}, {o.Checks} board checks")
             .Concat(outcomes.GroupBy(o => o.Mode).Select(g =>
-                $"{g.Key}: turns min {g.Min(o => o.Turns)}, mean {g.Average(o => o.Turns):0.0}, max {g.Max(o => o.Turns)}; computer won {g.Count(o => o.HumanLife <= 0)} of {g.Count()}"))
+                $"{g.Key}: turns min {g.Min(o => o.Turns)}, mean {g.Average(o => o.Turns):0.0}, max {g.Max(o => o.Turns)}; computer won {g.Count(o => o.ComputerWon)} of {g.Count()}"))
             .Append($"{outcomes.Count} matches in {watch.Elapsed.TotalSeconds:0.0} s")
             .ToList();
         foreach (var line in lines) output.WriteLine(line);
@@ -44,6 +44,10 @@ public class SinglePlayerSoakTests
     {
         using var rig = new SinglePlayerRig(seed, mode.Mode, framesPerSecond: 20, pointer: false);
         var random = new Random(seed);
+        // The loser is the first side whose Life falls to 0: a death power finishing the same step may heal it afterwards.
+        bool? humanFellFirst = null;
+        rig.Human.namedStats["Life"].onValueChanged += (_, now) => { if (now <= 0) humanFellFirst ??= true; };
+        rig.Computer.namedStats["Life"].onValueChanged += (_, now) => { if (now <= 0) humanFellFirst ??= false; };
         double nextPlay = 0;
         rig.RunUntil(() =>
         {
@@ -55,10 +59,10 @@ public class SinglePlayerSoakTests
             return rig.Phase == VyrGameManager.PhaseType.End;
         }, 4 * 3600, $"the end of match {seed}");
 
-        Assert.True(rig.Life(true) <= 0 ^ rig.Life(false) <= 0, $"seed {seed}: one side lost, life {rig.Life(true)} to {rig.Life(false)}");
-        Assert.Equal(rig.Life(false) <= 0 ? "You win!" : "You lose!", rig.Shell.TXT_MSG_ONE.Text);
+        Assert.True(humanFellFirst.HasValue, $"seed {seed}: the match ended with no side at 0, life {rig.Life(true)} to {rig.Life(false)}");
+        Assert.Equal(humanFellFirst == true ? "You lose!" : "You win!", rig.Shell.TXT_MSG_ONE.Text);
         Assert.True(rig.Errors.Count == 0, $"seed {seed}: " + string.Join(" | ", rig.Errors));
-        return new Outcome(seed, mode.Name, rig.Turns, rig.Life(true), rig.Life(false), rig.Checks);
+        return new Outcome(seed, mode.Name, rig.Turns, rig.Life(true), rig.Life(false), rig.Checks, humanFellFirst == true);
     }
 
     // A plain human: a card of the hand onto a free open place it may go to, sometimes a discard instead.
