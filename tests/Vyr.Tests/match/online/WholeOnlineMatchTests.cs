@@ -45,21 +45,21 @@ public sealed class WholeOnlineMatchTests(ITestOutputHelper output)
         rig.Until(() =>
         {
             foreach (var c in clients) c.Act();
-            return clients.All(c => c.Player is { Winners.Count: > 0 });
+            return clients.All(c => c.Checked is { Winners.Count: > 0 });
         }, "the end of the match", maxSimulatedSeconds: 7200, wallSeconds: 240);
         rig.Settle();
 
         var director = rig.Director;
         int turns = director.m_PlayerTurnCount + director.m_OpponentTurnCount;
         output.WriteLine($"seed {seed}: {turns} turns, {rig.ServerApp.Time.Time:0} s of match time, {watch.Elapsed.TotalSeconds:0.0} s to run, " +
-            $"{clients.Sum(c => c.Player!.Compared)} boards compared, {clients.Sum(c => c.Drags)} drags");
+            $"{clients.Sum(c => c.Checked!.Compared)} boards compared, {clients.Sum(c => c.Drags)} drags");
         Assert.Equal(VyrGameManager.PhaseType.End, director.m_CurrentPhase);
         var lives = rig.Players.Select(p => p.namedStats["Life"].effectiveValue).ToArray();
         Assert.True(lives[0] <= 0 ^ lives[1] <= 0, $"one side lost: {lives[0]} to {lives[1]}");
         var winner = rig.Players[lives[0] <= 0 ? 1 : 0];
         for (int i = 0; i < 2; i++)
         {
-            var player = clients[i].Player!;
+            var player = clients[i].Checked!;
             foreach (var m in player.Mismatches.Take(2)) output.WriteLine(m);
             Assert.Empty(player.Mismatches.Take(3));
             Assert.True(player.Compared > turns * 3, $"{player.Compared} boards compared over {turns} turns");

@@ -1,0 +1,125 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Xunit.Abstractions;
+
+namespace Vyr.Tests.Match.Online;
+
+/// <summary>
+/// An online match as three processes over TCP on 127.0.0.1: the program built as the dedicated game server, started
+/// as "program port roomId internalId", and two players' apps of the client test program, each dragging its cards.
+/// The decks make a one-sided match that ends within a couple of minutes of real time.
+/// </summary>
+[Collection(OnlineCollection.Name)]
+public sealed class ServerProcessMatchTests(ServerBuild build, ITestOutputHelper output) : IClassFixture<ServerBuild>
+{
+    private const string Attacker = "Grave Warden,Dawn Harvester,Oracle of Omens,Hollow Revenant,Sunlit Scarecrow,Pale Herald,Life Leech,Life Leech,Life Leech,Life Leech";
+    private const string Defender = "False Tombstone,False Tombstone,False Tombstone,False Tombstone,False Tombstone,False Tombstone,False Tombstone,False Tombstone";
+
+    private static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    [Fact]
+    public void TwoPlayersOnTheServerBuildPlayTheMatchToItsEndSeeingTheSameBoardAndTheSameWinner()
+    {
+        string data = Directory.CreateTempSubdirectory("vyr-online-process-").FullName;
+        try
+        {
+            int port = FreePort();
+            // The master server the room reports to is a closed port of this machine: the reports fail and change nothing.
+            using var server = new Program(data, build.Program, port.ToString(), "room-1", "internal-1");
+            using var ada = new Program(data, "dotnet", build.ClientProgram, port.ToString(), "Ada", Attacker);
+            using var brom = new Program(data, "dotnet", build.ClientProgram, port.ToString(), "Brom", Defender, "discard");
+            var limit = TimeSpan.FromMinutes(5);
+            var adaEnd = ada.WaitFor("END ", limit);
+            var bromEnd = brom.WaitFor("END ", limit);
+            ada.WaitFor("GONE", TimeSpan.FromSeconds(30));
+            brom.WaitFor("GONE", TimeSpan.FromSeconds(30));
+            // The empty server ends at its next 30-second check.
+            Assert.True(server.WaitForExit(TimeSpan.FromSeconds(45)), "the game server did not end once its players had left");
+            Assert.Equal(0, server.ExitCode);
+
+            // Whoever registered first moves first; each learns its own place.
+            Assert.Equal(new[] { "START index=0", "START index=1" }, new[] { ada, brom }.Select(p => p.Lines.First(l => l.StartsWith("START"))).Order());
+            string Winner(string end) => end.Split(' ')[1];
+            Assert.Equal(Winner(adaEnd), Winner(bromEnd));
+            Assert.EndsWith("shown=You win!", adaEnd);
+            Assert.EndsWith("shown=You lose!", bromEnd);
+            foreach (var player in new[] { ada, brom })
+            {
+                Assert.DoesNotContain(player.Lines, l => l.StartsWith("MISMATCH") || l.StartsWith("ERROR") || l.Contains("Unhandled exception"));
+                Assert.True(player.Lines.Count(l => l.StartsWith("CHECK ")) > 20, string.Join("\n", player.Lines));
+            }
+            // At every turn start both players see the same two sides, each as far as both may see it.
+            var adaTurns = ada.Lines.Where(l => l.StartsWith("PUBLIC ")).ToList();
+            var bromTurns = brom.Lines.Where(l => l.StartsWith("PUBLIC ")).ToList();
+            Assert.True(adaTurns.Count >= 4, $"{adaTurns.Count} turns");
+            Assert.Equal(adaTurns, bromTurns);
+            output.WriteLine($"{adaTurns.Count} turns, {ada.Lines.Count(l => l.StartsWith("CHECK "))} and {brom.Lines.Count(l => l.StartsWith("CHECK "))} boards checked");
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>A started program whose standard output and error are kept, a line each.</summary>
+    private sealed class Program : IDisposable
+    {
+        private readonly Process process;
+        private readonly BlockingCollection<string> incoming = new();
+
+        public Program(string dataFolder, string file, params string[] args)
+        {
+            var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in args) start.ArgumentList.Add(a);
+            start.Environment["VYR_DATA_DIR"] = dataFolder;
+            start.Environment["VYR_MASTER_URL"] = $"http://127.0.0.1:{FreePort()}";
+            process = Process.Start(start)!;
+            process.OutputDataReceived += (_, e) => { if (e.Data != null) incoming.Add(e.Data); };
+            process.ErrorDataReceived += (_, e) => { if (e.Data != null) incoming.Add("stderr: " + e.Data); };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+        }
+
+        public List<string> Lines { get; } = new();
+
+        public int ExitCode => process.ExitCode;
+
+        /// <summary>The first line, from the start, that begins with the text.</summary>
+        public string WaitFor(string prefix, TimeSpan limit)
+        {
+            var watch = Stopwatch.StartNew();
+            while (true)
+            {
+                var hit = Lines.Find(l => l.StartsWith(prefix, StringComparison.Ordinal));
+                if (hit != null) return hit;
+                var left = limit - watch.Elapsed;
+                if (left <= TimeSpan.Zero || !incoming.TryTake(out var line, left))
+                    throw new TimeoutException($"No line \"{prefix}\" within {limit}; the program said:\n{string.Join("\n", Lines.TakeLast(40))}");
+                Lines.Add(line);
+            }
+        }
+
+        public bool WaitForExit(TimeSpan limit)
+        {
+            bool ended = process.WaitForExit(limit);
+            if (ended) process.WaitForExit();
+            while (incoming.TryTake(out var line)) Lines.Add(line);
+            return ended;
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.Dispose();
+        }
+    }
+}
