@@ -26,6 +26,9 @@ public class NetworkManager : Behaviour
     /// <summary>The scene a client loads once connected; it tells the server it is ready when the scene is in.</summary>
     public string? OnlineScene { get; set; }
 
+    /// <summary>The scene a client goes back to when its connection ends while it is in (or entering) the online scene.</summary>
+    public string? OfflineScene { get; set; }
+
     /// <summary>The player object spawned for each connection.</summary>
     public NetworkTemplate? PlayerTemplate { get; set; }
 
@@ -113,8 +116,13 @@ public class NetworkManager : Behaviour
         else Client.Ready();
     }
 
-    /// <summary>On the client when its connection ended or could not be made.</summary>
-    public virtual void OnClientDisconnect() => awaitingScene = null;
+    /// <summary>On the client when its connection ended or could not be made: a client that was in the online scene leaves it.</summary>
+    public virtual void OnClientDisconnect()
+    {
+        bool inOnlineScene = awaitingScene != null || (!string.IsNullOrEmpty(OnlineScene) && App.Scenes.ActiveSceneName == OnlineScene);
+        awaitingScene = null;
+        if (inOnlineScene && !string.IsNullOrEmpty(OfflineScene) && App.Scenes.ActiveSceneName != OfflineScene) App.Scenes.Load(OfflineScene);
+    }
 
     private void OnSceneLoaded(string name)
     {

@@ -9,7 +9,8 @@ namespace Vyr.Frontend;
 
 /// <summary>
 /// Builds the app's network manager for the screens that join rooms: the manager on the TCP transport with the
-/// adapter that sets its port, entering the match scene once the client is connected.
+/// adapter that sets its port, entering the match scene once the client is connected and going back to the lobby
+/// when its connection ends there.
 /// </summary>
 public static class VyrNetworkManagerTemplate
 {
@@ -18,7 +19,7 @@ public static class VyrNetworkManagerTemplate
         var obj = new SceneObject(app, GameNetworkManager.ObjectName);
         obj.AddComponent<TcpTransport>();
         obj.AddComponent<TcpTransportAdapter>();
-        obj.AddComponent(new GameNetworkManager { OnlineScene = VyrScenes.Game, PlayerTemplate = VyrPlayerTemplate.Template });
+        obj.AddComponent(new GameNetworkManager { OnlineScene = VyrScenes.Game, OfflineScene = VyrScenes.Lobby, PlayerTemplate = VyrPlayerTemplate.Template });
         return obj;
     }
 }

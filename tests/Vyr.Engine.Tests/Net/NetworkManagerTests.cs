@@ -78,4 +78,34 @@ public class NetworkManagerTests
         rig.Until(() => disconnected.Count == 1, "the client's disconnect on the server");
         Assert.False(client.NetworkClient.IsActive);
     }
+
+    [Fact]
+    public void AClientWhoseConnectionEndsInTheOnlineSceneGoesBackToTheOfflineScene()
+    {
+        using var rig = new NetRig(Wire.Memory);
+        var serverManager = Manager(rig.Server, new InMemoryTransport { Port = 0 });
+        serverManager.StartServer();
+        var client = rig.NewApp();
+        client.Scenes.Register("Match", a => new SceneObject(a, "Board"));
+        client.Scenes.Register("Rooms", a => new SceneObject(a, "List"));
+        using (client.Enter()) client.Scenes.LoadNow("Rooms");
+        var manager = Manager(client, new InMemoryTransport());
+        manager.OnlineScene = "Match";
+        manager.OfflineScene = "Rooms";
+
+        // Refused while still in the offline scene: it stays there.
+        manager.Port = 1;
+        manager.StartClient();
+        rig.Until(() => !client.NetworkClient.IsActive, "the refusal");
+        client.Step();
+        Assert.Equal("Rooms", client.Scenes.ActiveSceneName);
+
+        manager.Port = (ushort)rig.Server.NetworkServer.ListenPort;
+        manager.StartClient();
+        rig.Until(() => client.NetworkClient.LocalPlayer != null, "the player");
+        Assert.Equal("Match", client.Scenes.ActiveSceneName);
+        serverManager.StopServer();
+        rig.Until(() => client.Scenes.ActiveSceneName == "Rooms", "the way back to the offline scene");
+        Assert.False(client.NetworkClient.IsActive);
+    }
 }
