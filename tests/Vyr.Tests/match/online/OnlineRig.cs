@@ -128,11 +128,19 @@ internal sealed class OnlineRig : IDisposable
     }
 
     /// <summary>Enough rounds for anything in flight on the loopback to have arrived and been handled.</summary>
-    public void Settle(int rounds = 10)
+    public void Settle(int rounds = 10, double minimumSeconds = 0.3)
     {
         for (int i = 0; i < rounds; i++)
         {
             StepAll();
+            Thread.Sleep(2);
+        }
+        // Loopback delivery runs on socket threads that a busy machine may hold back: keep receiving for a moment
+        // of wall time without moving any clock, so nothing in flight is mistaken for nothing sent.
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < minimumSeconds)
+        {
+            foreach (var app in apps.ToArray()) app.Step(0f);
             Thread.Sleep(2);
         }
     }
