@@ -74,6 +74,7 @@ public sealed class OnlineLeavingTests : IDisposable
             Assert.False(c.App.NetworkClient.IsActive);
             Assert.Null(c.App.Get<VyrGameManager>());
         }
-        Assert.All(rig.Players, p => Assert.False(p.isConnected));
+        // The last leaver's close is still on its way to the server when its client reaches the lobby.
+        rig.Until(() => rig.Players.All(p => !p.isConnected), "the server to see both players leave");
     }
 }
