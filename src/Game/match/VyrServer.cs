@@ -136,7 +136,7 @@ public class VyrServer : Server, IVyrMatchServer
     }
 
     /// <summary>The director's side true is the first registered player: a zone is the recipient's when their sides agree.</summary>
-    public static bool IsRecipientZone(VyrZoneInstance zone, int recipientIndex) => zone.m_IsPlayer == (recipientIndex == 0);
+    private static bool IsRecipientZone(VyrZoneInstance zone, int recipientIndex) => zone.m_IsPlayer == (recipientIndex == 0);
 
     /// <summary>A card the recipient may not see: no card, no instance, no stats, as the rules engine's unseen draws.</summary>
     private static NetRuntimeCard UnseenCard() =>
