@@ -41,9 +41,17 @@ public sealed class WholeOnlineMatchTests(ITestOutputHelper output)
             GameClient.Join(rig, "Ada", RandomDeck(config, random), template),
             GameClient.Join(rig, "Brom", RandomDeck(config, random), template),
         };
+        // The loser is the first side whose Life falls to 0: a death power finishing that step may heal it afterwards.
+        PlayerInfo? fellFirst = null;
+        bool watching = false;
         var watch = Stopwatch.StartNew();
         rig.Until(() =>
         {
+            if (!watching && rig.Director is { } d && d.m_CurrentPhase != VyrGameManager.PhaseType.End && rig.Players.Count == 2)
+            {
+                watching = true;
+                foreach (var p in rig.Players) p.namedStats["Life"].onValueChanged += (_, now) => { if (now <= 0) fellFirst ??= p; };
+            }
             foreach (var c in clients) c.Act();
             return clients.All(c => c.Checked is { Winners.Count: > 0 });
         }, "the end of the match", maxSimulatedSeconds: 7200, wallSeconds: 240);
@@ -54,9 +62,8 @@ public sealed class WholeOnlineMatchTests(ITestOutputHelper output)
         output.WriteLine($"seed {seed}: {turns} turns, {rig.ServerApp.Time.Time:0} s of match time, {watch.Elapsed.TotalSeconds:0.0} s to run, " +
             $"{clients.Sum(c => c.Checked!.Compared)} boards compared, {clients.Sum(c => c.Drags)} drags");
         Assert.Equal(VyrGameManager.PhaseType.End, director.m_CurrentPhase);
-        var lives = rig.Players.Select(p => p.namedStats["Life"].effectiveValue).ToArray();
-        Assert.True(lives[0] <= 0 ^ lives[1] <= 0, $"one side lost: {lives[0]} to {lives[1]}");
-        var winner = rig.Players[lives[0] <= 0 ? 1 : 0];
+        Assert.True(fellFirst != null, "the match ended with no side at 0 Life");
+        var winner = rig.Players.Single(p => p != fellFirst);
         for (int i = 0; i < 2; i++)
         {
             var player = clients[i].Checked!;
