@@ -36,11 +36,11 @@ public sealed class WholeOnlineMatchTests(ITestOutputHelper output)
         server = (CheckedServer)rig.Server;
         var config = rig.ServerApp.Get<GameManager>()!.config;
         var random = new Random(seed);
-        var clients = new[]
-        {
-            GameClient.Join(rig, "Ada", RandomDeck(config, random), template),
-            GameClient.Join(rig, "Brom", RandomDeck(config, random), template),
-        };
+        // One at a time, so the server's player list is in the clients' order and a seed always plays the same match.
+        var ada = GameClient.Join(rig, "Ada", RandomDeck(config, random), template);
+        rig.Until(() => rig.Players.Count == 1, "the registration of Ada");
+        var brom = GameClient.Join(rig, "Brom", RandomDeck(config, random), template);
+        var clients = new[] { ada, brom };
         // The loser is the first side whose Life falls to 0: a death power finishing that step may heal it afterwards.
         PlayerInfo? fellFirst = null;
         bool watching = false;
@@ -72,7 +72,7 @@ public sealed class WholeOnlineMatchTests(ITestOutputHelper output)
             Assert.True(player.Compared > turns * 3, $"{player.Compared} boards compared over {turns} turns");
             Assert.All(player.Winners, w => Assert.Equal(winner.netId, w!.NetId));
             var shell = clients[i].App.Get<CommonManager>()!;
-            Assert.Equal(winner == rig.Players[i] ? "You win!" : "You lose!", shell.TXT_MSG_ONE.Text);
+            Assert.Equal(winner.nickname == (i == 0 ? "Ada" : "Brom") ? "You win!" : "You lose!", shell.TXT_MSG_ONE.Text);
             Assert.Empty(clients[i].Errors);
             Assert.True(clients[i].Drags > turns / 2, $"{clients[i].Drags} drags");
         }
