@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Collections.Concurrent;
 using Raylib_cs;
 
@@ -47,6 +48,10 @@ public sealed class Texture : IDisposable
     public static Texture FromBytes(byte[] data, string name = "picture")
     {
         string type = SniffType(data) ?? throw new InvalidDataException($"{name} is not a PNG or JPG picture.");
+        // A small file can declare a huge picture: refuse by its header before the decoder allocates for it.
+        var (width, height) = DeclaredSize(data, type);
+        if (width * height > MaxPixels)
+            throw new InvalidDataException($"{name} is too large a picture ({width}x{height}; at most {MaxPixels} pixels).");
         var image = Raylib.LoadImageFromMemory(type, data);
         try
         {
@@ -109,6 +114,29 @@ public sealed class Texture : IDisposable
     }
 
     internal static byte ToByte(float channel) => (byte)Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);
+
+    /// <summary>The most pixels a decoded picture may have (4096x4096, 64 MiB of RGBA).</summary>
+    public const long MaxPixels = 4096L * 4096L;
+
+    // Width and height as the file's header states them; (0, 0) when the header is cut short, which the decoder then refuses.
+    private static (long width, long height) DeclaredSize(byte[] data, string type)
+    {
+        static int Big16(byte[] d, int i) => (d[i] << 8) | d[i + 1];
+        if (type == ".png")
+            return data.Length >= 24 ? (BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(16)), BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(20))) : (0, 0);
+        int at = 2;
+        while (at + 3 < data.Length)
+        {
+            if (data[at] != 0xFF) return (0, 0);
+            byte marker = data[at + 1];
+            if (marker == 0xFF) { at++; continue; }
+            if (marker == 0x01 || (marker >= 0xD0 && marker <= 0xD9)) { at += 2; continue; }
+            bool frame = marker >= 0xC0 && marker <= 0xCF && marker != 0xC4 && marker != 0xC8 && marker != 0xCC;
+            if (frame) return at + 8 < data.Length ? (Big16(data, at + 7), Big16(data, at + 5)) : (0, 0);
+            at += 2 + Big16(data, at + 2);
+        }
+        return (0, 0);
+    }
 
     private static string? SniffType(byte[] data)
     {

@@ -66,6 +66,27 @@ public class HeadlessDrawingTests
         Assert.Throws<InvalidDataException>(() => Texture.FromBytes(truncated, "download"));
     }
 
+    [Theory]
+    [InlineData("red-12x7.png")]
+    [InlineData("blue-9x5.jpg")]
+    public void APictureDeclaringAHugeSizeIsRefusedBeforeItIsDecoded(string file)
+    {
+        var bytes = File.ReadAllBytes(Fixture(file));
+        if (file.EndsWith(".png"))
+        {
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(16), 40000);
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(20), 40000);
+        }
+        else
+        {
+            int sof = Enumerable.Range(2, bytes.Length - 3).First(i => bytes[i] == 0xFF && bytes[i + 1] is 0xC0 or 0xC2);
+            bytes[sof + 5] = 0x9C; bytes[sof + 6] = 0x40; // 40000 rows
+            bytes[sof + 7] = 0x9C; bytes[sof + 8] = 0x40; // 40000 columns
+        }
+        var refused = Assert.Throws<InvalidDataException>(() => Texture.FromBytes(bytes, "download"));
+        Assert.Contains("too large a picture (40000x40000", refused.Message);
+    }
+
     [Fact]
     public void GeneratedPixelsKeepTheirPlaces()
     {
