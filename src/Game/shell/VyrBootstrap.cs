@@ -1,3 +1,4 @@
+using Duvrane;
 using Vyr.Engine;
 using Vyr.Engine.Drawing;
 using Vyr.Engine.Input;
@@ -11,11 +12,13 @@ namespace Vyr.Shell;
 public static class VyrBootstrap
 {
     /// <param name="isServer">Whether the program was built as the dedicated game server; fixed by the build.</param>
+    /// <param name="commandLine">With "--demo" a player's app plays the framework demo in place of the game's own screens.</param>
     public static App CreateApp(bool isServer, string[]? commandLine = null, IClock? clock = null)
     {
         var app = new App(clock, commandLine);
         app.BuildData[CommonManager.IsServerBuildKey] = isServer ? "true" : "false";
         VyrScenes.Register(app);
+        if (!isServer && DemoScenes.IsRequested(app.CommandLine)) DemoScenes.Register(app);
         return app;
     }
 

@@ -1,0 +1,19 @@
+using Vyr.Engine;
+
+namespace Duvrane;
+
+/// <summary>
+/// The framework demo's scenes, registered under the game's scene names in place of the game's own, so every
+/// scene switch by name leads into the demo. The program does this when it starts with <see cref="Switch"/>.
+/// </summary>
+public static class DemoScenes
+{
+    public const string Switch = "--demo";
+
+    public static bool IsRequested(IEnumerable<string> commandLine) => commandLine.Contains(Switch, StringComparer.Ordinal);
+
+    public static void Register(App app)
+    {
+        app.Scenes.Register(new DemoGameScene());
+    }
+}
