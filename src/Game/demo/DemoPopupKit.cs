@@ -1,0 +1,80 @@
+using System.Numerics;
+using Vyr.Engine;
+using Vyr.Engine.UI;
+using static Vyr.Frontend.VyrFormKit;
+using static Vyr.Shell.VyrUiKit;
+
+namespace Duvrane;
+
+/// <summary>The demo's screens and popup templates, drawn in the game's look.</summary>
+internal static class DemoPopupKit
+{
+    /// <summary>A screen canvas with its backdrop and title.</summary>
+    public static (SceneObject root, Canvas canvas) Screen(App app, string name, string title)
+    {
+        var root = Vyr.Frontend.VyrFormKit.Screen(app, name, title);
+        return (root, root.GetComponent<Canvas>()!);
+    }
+
+    /// <summary>
+    /// The dark panel that popups open over: clear and letting the pointer through until a popup darkens it. Made
+    /// after the screen's own controls, so it covers them and the popups come above it.
+    /// </summary>
+    public static CanvasGroup DarkPanel(SceneObject root)
+    {
+        var panel = Box(root, "Panel", Color.Black, Centre, new Vector2(4000, 4000)).SceneObject;
+        return panel.AddComponent(new CanvasGroup { Alpha = 0f, BlocksRaycasts = false });
+    }
+
+    public static SceneObject OneButton(App app)
+    {
+        var (obj, inner, text) = Message(app, nameof(PopupOneButton));
+        var (button, caption) = PopupButton(inner, "Button", primary: true, 0);
+        obj.AddComponent(new PopupOneButton { text = text, button = button, buttonText = caption });
+        return obj;
+    }
+
+    public static SceneObject TwoButtons(App app)
+    {
+        var (obj, inner, text) = Message(app, nameof(PopupTwoButtons));
+        var (button, caption) = PopupButton(inner, "Button", primary: true, -200);
+        var (button2, caption2) = PopupButton(inner, "Button2", primary: false, 200);
+        obj.AddComponent(new PopupTwoButtons { text = text, button = button, buttonText = caption, button2 = button2, button2Text = caption2 });
+        return obj;
+    }
+
+    public static SceneObject Loading(App app)
+    {
+        var (obj, inner) = Window(app, nameof(PopupLoading), new Vector2(820, 240));
+        var text = Text(inner, "Text", "", 44, Parchment);
+        text.RectTransform.SizeDelta = new Vector2(-80, -40);
+        obj.AddComponent(new PopupLoading { text = text });
+        return obj;
+    }
+
+    /// <summary>A framed window centred on whatever canvas it is put on; returns its root and inner box.</summary>
+    public static (SceneObject root, SceneObject inner) Window(App app, string name, Vector2 size)
+    {
+        var root = new SceneObject(app, name);
+        root.AddComponent<RectTransform>().Place(Centre, size);
+        Box(root, "Shadow", new Color(0, 0, 0, 0.45f), Centre, size, new Vector2(12, -16));
+        var (_, inner) = Framed(root, "Frame", Centre, size);
+        return (root, inner);
+    }
+
+    /// <summary>A button along a window's bottom edge, <paramref name="x"/> from its centre, with an empty caption.</summary>
+    public static (Button button, Label caption) PopupButton(SceneObject inner, string name, bool primary, float x)
+    {
+        var button = BottomButton(inner, name, "", primary, x);
+        return (button, button.Label!);
+    }
+
+    private static (SceneObject root, SceneObject inner, Label text) Message(App app, string name)
+    {
+        var size = new Vector2(900, 460);
+        var (root, inner) = Window(app, name, size);
+        var text = Text(inner, "Text", "", 42, Parchment);
+        text.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(size.X - 120, 250), new Vector2(0, -40), new Vector2(0.5f, 1f));
+        return (root, inner, text);
+    }
+}
