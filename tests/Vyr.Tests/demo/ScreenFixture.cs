@@ -3,7 +3,7 @@ using Vyr.Engine;
 using Vyr.Engine.Input;
 using Vyr.Engine.UI;
 
-namespace Vyr.Tests.demo;
+namespace Vyr.Tests.Demo;
 
 /// <summary>A bare demo screen on a headless app: its canvas and dark panel, with scripted input.</summary>
 internal sealed class ScreenFixture

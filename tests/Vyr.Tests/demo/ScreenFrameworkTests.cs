@@ -5,7 +5,7 @@ using Vyr.Engine.Drawing;
 using Vyr.Engine.Tweening;
 using Vyr.Engine.UI;
 
-namespace Vyr.Tests.demo;
+namespace Vyr.Tests.Demo;
 
 /// <summary>The demo screen base and its generic popups, on a real screen object.</summary>
 public sealed class ScreenFrameworkTests
@@ -198,12 +198,12 @@ public sealed class ScreenFrameworkTests
         var text = new SceneObject(f.App, "EffectText", canvas).AddComponent<Label>();
         var area = new SceneObject(f.App, "Area", canvas).AddComponent(new Panel());
         area.RectTransform.Stretch();
-        var showcase = area.SceneObject.AddComponent(new Demo { EffectText = text });
+        var showcase = area.SceneObject.AddComponent(new Duvrane.Demo { EffectText = text });
         showcase.Effects.Add(new DemoTemplate("Sparks", app => new SceneObject(app, "Sparks") { LocalRotation = 45f }));
         showcase.Effects.Add(new DemoTemplate("Smoke", app => new SceneObject(app, "Smoke")));
-        Demo.No = 1;
+        Duvrane.Demo.No = 1;
         f.App.Step();
-        Assert.Equal(0, Demo.No);
+        Assert.Equal(0, Duvrane.Demo.No);
         Assert.Equal("Sparks", text.Text);
 
         var pointer = new Vector2(f.App.Renderer.Width * 0.75f, f.App.Renderer.Height * 0.25f);
