@@ -2,7 +2,7 @@ using Duvrane;
 using Vyr.Match;
 using Vyr.Tests.net;
 
-namespace Vyr.Tests.demo;
+namespace Vyr.Tests.Demo;
 
 public class DemoServerTests
 {
