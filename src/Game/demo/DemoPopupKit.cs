@@ -52,6 +52,59 @@ internal static class DemoPopupKit
         return obj;
     }
 
+    public static SceneObject Login(App app)
+    {
+        var (obj, inner) = Form(app, nameof(PopupLogin), new Vector2(900, 720), "Login");
+        var username = Field(inner, "Username", "Username", "Your username", 170);
+        var password = Field(inner, "Password", "Password", "Your password", 340, password: true);
+        var signup = BottomButton(inner, "Signup", "Sign up", primary: false, -200);
+        var login = BottomButton(inner, "Login", "Login", primary: true, 200);
+        var popup = obj.AddComponent(new PopupLogin { usernameInputField = username, passwordInputField = password });
+        signup.Click += popup.OnSignupButtonPressed;
+        login.Click += () => DemoDialogs.Run(popup.parentScene, popup.OnLoginButtonPressed(), "Login");
+        return obj;
+    }
+
+    public static SceneObject Signup(App app)
+    {
+        var (obj, inner) = Form(app, nameof(PopupSignup), new Vector2(900, 960), "Sign up");
+        var email = Field(inner, "Email", "E-mail", "you@example.com", 140);
+        var username = Field(inner, "Username", "Username", "Choose a username", 285);
+        var password = Field(inner, "Password", "Password", "Choose a password", 430, password: true);
+        var repeat = Field(inner, "PasswordRepeat", "Confirm password", "The same password again", 575, password: true);
+        var back = BottomButton(inner, "Back", "Back", primary: false, -200);
+        var signup = BottomButton(inner, "Signup", "Sign up", primary: true, 200);
+        var popup = obj.AddComponent(new PopupSignup
+        {
+            emailInputField = email, usernameInputField = username, passwordInputField = password, passwordRepeatInputField = repeat,
+        });
+        back.Click += popup.Close;
+        signup.Click += () => DemoDialogs.Run(popup.parentScene, popup.OnSignupButtonPressed(), "Sign-up");
+        return obj;
+    }
+
+    public static SceneObject NFTLogin(App app)
+    {
+        var (obj, inner) = Form(app, nameof(PopupNFTLogin), new Vector2(900, 720), "Wallet login");
+        var username = Field(inner, "Username", "Username", "Your username", 170);
+        var password = Field(inner, "Password", "Password", "Your password", 340, password: true);
+        var signup = BottomButton(inner, "Signup", "Sign up", primary: false, -200);
+        var login = BottomButton(inner, "Login", "Login", primary: true, 200);
+        var popup = obj.AddComponent(new PopupNFTLogin { usernameInputField = username, passwordInputField = password });
+        signup.Click += popup.OnSignupButtonPressed;
+        login.Click += popup.OnLoginButtonPressed;
+        return obj;
+    }
+
+    public static SceneObject Password(App app)
+    {
+        var (obj, inner) = Form(app, nameof(PopupPassword), new Vector2(900, 520), "Password");
+        var field = Field(inner, "Password", "Password", "Your password", 170, password: true);
+        var (button, _) = PopupButton(inner, "Button", primary: true, 0);
+        obj.AddComponent(new PopupPassword { inputField = field, button = button });
+        return obj;
+    }
+
     /// <summary>A framed window centred on whatever canvas it is put on; returns its root and inner box.</summary>
     public static (SceneObject root, SceneObject inner) Window(App app, string name, Vector2 size)
     {
@@ -67,6 +120,14 @@ internal static class DemoPopupKit
     {
         var button = BottomButton(inner, name, "", primary, x);
         return (button, button.Label!);
+    }
+
+    private static (SceneObject root, SceneObject inner) Form(App app, string name, Vector2 size, string title)
+    {
+        var (root, inner) = Window(app, name, size);
+        var heading = Text(inner, "Title", title, 64, Gold, bold: true);
+        heading.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(size.X - 80, 100), new Vector2(0, -36), new Vector2(0.5f, 1f));
+        return (root, inner);
     }
 
     private static (SceneObject root, SceneObject inner, Label text) Message(App app, string name)

@@ -15,6 +15,10 @@ public sealed class PopupTemplates
         Register(new DemoTemplate(nameof(PopupOneButton), DemoPopupKit.OneButton));
         Register(new DemoTemplate(nameof(PopupTwoButtons), DemoPopupKit.TwoButtons));
         Register(new DemoTemplate(nameof(PopupLoading), DemoPopupKit.Loading));
+        Register(new DemoTemplate(nameof(PopupLogin), DemoPopupKit.Login));
+        Register(new DemoTemplate(nameof(PopupSignup), DemoPopupKit.Signup));
+        Register(new DemoTemplate(nameof(PopupNFTLogin), DemoPopupKit.NFTLogin));
+        Register(new DemoTemplate(nameof(PopupPassword), DemoPopupKit.Password));
     }
 
     /// <summary>The app's table, made on first use.</summary>

@@ -1,0 +1,39 @@
+using Quenvale;
+using Vyr.Engine;
+
+namespace Duvrane;
+
+/// <summary>The demo screens' alert and wait, and the remote chains their buttons start.</summary>
+internal static class DemoDialogs
+{
+    public const string Okay = "OK";
+
+    /// <summary>The one-button popup, darkened, with the text and "OK", which closes it.</summary>
+    public static void Alert(BaseScreen? screen, string message) =>
+        screen?.OpenPopup<PopupOneButton>(nameof(PopupOneButton), popup =>
+        {
+            popup.text.Text = message;
+            popup.buttonText.Text = Okay;
+            popup.button.Click += popup.Close;
+        }, darkenBackground: true);
+
+    /// <summary>The loading popup, darkened, with the text.</summary>
+    public static void Loading(BaseScreen? screen, string text) =>
+        screen?.OpenPopup<PopupLoading>(nameof(PopupLoading), popup => popup.text.Text = text, darkenBackground: true);
+
+    /// <summary>The scene's master-server client, found each time it is needed.</summary>
+    public static ClientObject Client(App app) =>
+        app.FindObjectOfType<ClientObject>() ?? throw new InvalidOperationException("The scene has no master-server client.");
+
+    /// <summary>Lets a remote chain run on; a fault is logged and never leaves the screen's wait up.</summary>
+    public static async void Run(BaseScreen? screen, Task chain, string what)
+    {
+        try { await chain; }
+        catch (Exception e)
+        {
+            if (screen == null || screen.IsDestroyed) return;
+            screen.App.Log.Exception(e, what);
+            if (screen.currentPopup?.GetComponent<PopupLoading>() != null) screen.ClosePopup();
+        }
+    }
+}
