@@ -48,14 +48,18 @@ public static class DemoGameTemplate
 
         var endTurn = EndTurn(app, out var endTurnSprite, out var title, out var time);
         DemoHudTemplate.Build(app, playerAvatar, opponentAvatar, endTurn, endTurnSprite, title, time);
-        DemoChatTemplate.Build(app);
+        var chat = DemoChatTemplate.Build(app);
+        DemoGameScreenTemplate.Build(app, chat);
+        new SceneObject(app, GameNetworkClient.ObjectName).AddComponent<DemoNetworkClient>();
+        // A host serves the match from its own scene, as the dedicated server's scene does.
+        if (app.Get<Vyr.Engine.Net.NetworkServer>() is { IsActive: true }) new SceneObject(app, Server.ObjectName).AddComponent<DemoServer>();
     }
 
     private static SceneObject Avatar(App app, string side, Vector3 at, Color color)
     {
         var root = new SceneObject(app, side) { LocalPosition = at };
         var avatar = new SceneObject(app, "Avatar", root);
-        DemoArt.Shape(avatar, "Portrait", DemoArt.Disc(app), color, new Vector2(1.8f, 1.8f), SortingLayers.Default, 2);
+        DemoMatchArt.Shape(avatar, "Portrait", DemoMatchArt.Disc(app), color, new Vector2(1.8f, 1.8f), SortingLayers.Default, 2);
         avatar.AddComponent(new BoxCollider2D { Size = new Vector2(1.6f, 1.6f), IsTrigger = true });
         avatar.AddComponent(new PlayerAvatar { IsBottom = side == "Player" });
         return avatar;
@@ -64,30 +68,30 @@ public static class DemoGameTemplate
     private static SceneObject BoardRow(App app, string name, Vector3 at)
     {
         var row = new SceneObject(app, name) { LocalPosition = at };
-        DemoArt.Shape(row, "Lane", DemoArt.Square(app), Row, DropAreaSize, SortingLayers.Default, 0);
+        DemoMatchArt.Shape(row, "Lane", DemoMatchArt.Square(app), Row, DropAreaSize, SortingLayers.Default, 0);
         return row;
     }
 
     private static void Graveyard(App app, string name, Vector3 at)
     {
         var obj = new SceneObject(app, name) { LocalPosition = at };
-        DemoArt.Shape(obj, "Slot", DemoArt.Square(app), Row, new Vector2(1.3f, 1.7f), SortingLayers.Default, 0);
+        DemoMatchArt.Shape(obj, "Slot", DemoMatchArt.Square(app), Row, new Vector2(1.3f, 1.7f), SortingLayers.Default, 0);
     }
 
     private static EndTurnButton EndTurn(App app, out SpriteRenderer countdownSprite, out TextRenderer title, out TextRenderer time)
     {
         var obj = new SceneObject(app, EndTurnButton.ObjectName) { LocalPosition = new Vector3(7.4f, 0.1f, 0f) };
         var size = new Vector2(2.2f, 0.8f);
-        DemoArt.Shape(obj, "Face", DemoArt.Square(app), Gold, size, SortingLayers.Default, 1);
+        DemoMatchArt.Shape(obj, "Face", DemoMatchArt.Square(app), Gold, size, SortingLayers.Default, 1);
         var label = new SceneObject(app, "Text", obj);
         label.AddComponent(new TextRenderer { Text = "END TURN", FontSize = 0.28f, Bold = true, Color = Ink, SortingOrder = 5 });
-        var shine = DemoArt.Shape(obj, "Shine", DemoArt.Disc(app), Parchment.WithAlpha(0f), size * 1.4f, SortingLayers.Default, 0);
-        var hover = DemoArt.Shape(obj, "Hover", DemoArt.Square(app), Color.White.WithAlpha(0f), size, SortingLayers.Default, 2);
-        var disabled = DemoArt.Shape(obj, "Disabled", DemoArt.Square(app), Slate, size, SortingLayers.Default, 3);
+        var shine = DemoMatchArt.Shape(obj, "Shine", DemoMatchArt.Disc(app), Parchment.WithAlpha(0f), size * 1.4f, SortingLayers.Default, 0);
+        var hover = DemoMatchArt.Shape(obj, "Hover", DemoMatchArt.Square(app), Color.White.WithAlpha(0f), size, SortingLayers.Default, 2);
+        var disabled = DemoMatchArt.Shape(obj, "Disabled", DemoMatchArt.Square(app), Slate, size, SortingLayers.Default, 3);
         obj.AddComponent(new BoxCollider2D { Size = size });
 
         // The countdown sits under the button and shows only while the own turn runs.
-        countdownSprite = DemoArt.Shape(obj, "Countdown", DemoArt.Disc(app), Dusk.WithAlpha(0f), new Vector2(1.1f, 1.1f), SortingLayers.Default, 1);
+        countdownSprite = DemoMatchArt.Shape(obj, "Countdown", DemoMatchArt.Disc(app), Dusk.WithAlpha(0f), new Vector2(1.1f, 1.1f), SortingLayers.Default, 1);
         countdownSprite.SceneObject.LocalPosition = new Vector3(0f, -1.1f, 0f);
         title = new SceneObject(app, "Title", countdownSprite.SceneObject.Parent) { LocalPosition = new Vector3(0f, -0.7f, 0f) }
             .AddComponent(new TextRenderer { Text = "Time left", FontSize = 0.18f, Color = Parchment.WithAlpha(0f), SortingOrder = 5 });

@@ -100,8 +100,8 @@ public static class DemoHudTemplate
     private static (SceneObject border, SceneObject glow) AvatarMarks(SceneObject avatar)
     {
         var app = avatar.App;
-        var glow = DemoArt.Shape(avatar, "AvatarGlow", DemoArt.Disc(app), Ember.WithAlpha(0.8f), new Vector2(2.6f, 2.6f), SortingLayers.Default, 1).SceneObject;
-        var border = DemoArt.Shape(avatar, "AvatarBorder", DemoArt.Disc(app), Gold.WithAlpha(0.6f), new Vector2(2.1f, 2.1f), SortingLayers.Default, 1).SceneObject;
+        var glow = DemoMatchArt.Shape(avatar, "AvatarGlow", DemoMatchArt.Disc(app), Ember.WithAlpha(0.8f), new Vector2(2.6f, 2.6f), SortingLayers.Default, 1).SceneObject;
+        var border = DemoMatchArt.Shape(avatar, "AvatarBorder", DemoMatchArt.Disc(app), Gold.WithAlpha(0.6f), new Vector2(2.1f, 2.1f), SortingLayers.Default, 1).SceneObject;
         glow.SetActive(false);
         border.SetActive(false);
         return (border, glow);

@@ -5,7 +5,7 @@ using Vyr.Engine.Drawing;
 namespace Duvrane;
 
 /// <summary>The plain shapes the demo match scene is drawn with: a white square and a soft disc, tinted by their renderers.</summary>
-internal static class DemoArt
+internal static class DemoMatchArt
 {
     private const int Size = 64;
 
