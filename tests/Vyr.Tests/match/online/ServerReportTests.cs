@@ -261,10 +261,10 @@ public sealed class ServerReportTests : IDisposable
         Assert.Equal(0, rig.Server.currentPlayerIndex);
 
         // The director keeps its own pace: the play timer still ends the turn, and the framework's timed turns never start.
-        rig.Until(() => rig.Director.m_IsPlayerTurn == false && rig.Phase == VyrGameManager.PhaseType.Play, "the second player's turn", maxSimulatedSeconds: 120);
-        var turnStarts = Player(0).All<StartTurnMessage>().Count();
-        rig.Until(() => rig.ServerApp.Time.Time > 0 && Player(0).All<StartTurnMessage>().Count() == turnStarts, "a quiet moment", maxSimulatedSeconds: 1);
-        Assert.Equal(2, turnStarts);
+        rig.Until(() => rig.Director.m_IsPlayerTurn == false && rig.Phase == VyrGameManager.PhaseType.Play && Player(0).All<StartTurnMessage>().Any(m => !m.isRecipientTheActivePlayer),
+            "the second player's turn, as the first player hears it", maxSimulatedSeconds: 120);
+        rig.Settle();
+        Assert.Equal(2, Player(0).All<StartTurnMessage>().Count());
         Assert.True(ada.NetworkClient.IsConnected);
     }
 }
