@@ -31,7 +31,8 @@ public class PlayCardHandler : ServerHandler
         if (player == null || player != GameState.currentPlayer || server.effectSolver is not { } solver) return;
         if (!player.zones.TryGetValue(message.originZoneId, out var origin) || !player.zones.TryGetValue(message.destinationZoneId, out var destination)) return;
         var card = origin.cards.Find(c => c.instanceId == message.cardInstanceId);
-        if (card == null) return;
+        // A move the rules engine would refuse is neither paid for nor told to the opponent.
+        if (card == null || (origin != destination && destination.cards.Count >= destination.maxCards)) return;
 
         var cost = RuleLookups.LibraryCard(GameManager.Instance.config, card).costs.OfType<PayResourceCost>().FirstOrDefault();
         if (cost != null)

@@ -60,6 +60,19 @@ public sealed class PlayCardHandlerTests : IDisposable
         Assert.Equal(new[] { 7 }, relay.targetInfo);
     }
 
+    [Fact]
+    public void AMoveOntoAFullZoneIsNotPaidForNorToldToTheOpponent()
+    {
+        rig.OnServer(() => Ada.namedStats["Mana"].baseValue = 3);
+        rig.OnServer(() => Ada.namedZones["Board"].maxCards = 0);
+        var card = HandCard("Stone Warden");
+        rig.Send(ada, new MoveCardMessage { playerNetId = ada.NetworkClient.LocalPlayer, cardInstanceId = card.instanceId, originZoneId = Zone("Hand"), destinationZoneId = Zone("Board") });
+        rig.Settle();
+        Assert.Contains(card, Ada.namedZones["Hand"].cards);
+        Assert.Equal(3, Ada.namedStats["Mana"].baseValue);
+        Assert.Empty(ReportPlayer.Of(brom).All<CardMovedMessage>());
+    }
+
     [Theory]
     [InlineData("other player")]
     [InlineData("other player's name")]
