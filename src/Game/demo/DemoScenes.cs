@@ -1,4 +1,5 @@
 using Vyr.Engine;
+using Vyr.Shell;
 
 namespace Duvrane;
 
@@ -15,5 +16,7 @@ public static class DemoScenes
     public static void Register(App app)
     {
         app.Scenes.Register(new DemoGameScene());
+        app.Scenes.Register(VyrScenes.Home, a => DemoHomeTemplate.Build(a));
+        app.Scenes.Register(VyrScenes.Lobby, a => DemoLobbyTemplate.Build(a));
     }
 }

@@ -19,12 +19,12 @@ public sealed class AccountPopupTests : IClassFixture<StandIns>
 
     private static string Unique(string name) => name + Guid.NewGuid().ToString("N")[..8];
 
-    private static PopupLogin LogIn(AccountHarness h, string username, string password)
+    private static PopupLogin LogIn(DemoHarness h, string username, string password)
     {
         var login = h.Open<PopupLogin>("PopupLogin");
         login.usernameInputField.Text = username;
         login.passwordInputField.Text = password;
-        h.Click(AccountHarness.ButtonOf(login, "Login"));
+        h.Click(DemoHarness.ButtonOf(login, "Login"));
         h.Settle();
         return login;
     }
@@ -34,7 +34,7 @@ public sealed class AccountPopupTests : IClassFixture<StandIns>
     {
         const string password = "harrow pass";
         standIns.Account(StandIns.TokenOwner, password, wallet: true);
-        var h = new AccountHarness(standIns);
+        var h = new DemoHarness(standIns);
         var outcomes = new List<bool>();
         string? address = null;
         var login = h.Open<PopupLogin>("PopupLogin");
@@ -43,7 +43,7 @@ public sealed class AccountPopupTests : IClassFixture<StandIns>
         login.usernameInputField.Text = "  " + StandIns.TokenOwner + " ";
         login.passwordInputField.Text = password;
 
-        h.Click(AccountHarness.ButtonOf(login, "Login"));
+        h.Click(DemoHarness.ButtonOf(login, "Login"));
         h.Settle();
 
         Assert.Equal(new[] { "Login...", "Login nft account...", "Loading..." }, h.LoadingTexts);
@@ -76,14 +76,14 @@ public sealed class AccountPopupTests : IClassFixture<StandIns>
     {
         string user = Unique("oren");
         standIns.Account(user, "pw", wallet: false);
-        var h = new AccountHarness(standIns);
+        var h = new DemoHarness(standIns);
         string? address = null;
         var login = h.Open<PopupLogin>("PopupLogin");
         login.OnAccountLoaded = a => address = a;
         login.usernameInputField.Text = user;
         login.passwordInputField.Text = "pw";
 
-        h.Click(AccountHarness.ButtonOf(login, "Login"));
+        h.Click(DemoHarness.ButtonOf(login, "Login"));
         h.Settle();
 
         Assert.Equal(new[] { "Login...", "Login nft account..." }, h.LoadingTexts);
@@ -107,14 +107,14 @@ public sealed class AccountPopupTests : IClassFixture<StandIns>
     public void ARefusedLoginShowsWhyWithOkAndLeavesTheFormForAnotherTry(string username, string password, bool masterDown, bool asked, string message)
     {
         standIns.Account(Unique("ann"), "pw", wallet: false);
-        var h = new AccountHarness(standIns, masterDown: masterDown);
+        var h = new DemoHarness(standIns, masterDown: masterDown);
         var outcomes = new List<bool>();
         var login = h.Open<PopupLogin>("PopupLogin");
         login.OnLoginEvent = outcomes.Add;
         login.usernameInputField.Text = username;
         login.passwordInputField.Text = password;
 
-        h.Click(AccountHarness.ButtonOf(login, "Login"));
+        h.Click(DemoHarness.ButtonOf(login, "Login"));
         h.Settle();
 
         Assert.Equal(asked ? new[] { "Login..." } : Array.Empty<string>(), h.LoadingTexts);
@@ -138,10 +138,10 @@ public sealed class AccountPopupTests : IClassFixture<StandIns>
     [InlineData("ann@example.com", "u", "p", "P", "The passwords do not match.")]
     public void SignUpShowsTheFirstFailingCheckWithoutAsking(string email, string username, string password, string repeat, string message)
     {
-        var h = new AccountHarness(standIns);
+        var h = new DemoHarness(standIns);
         var signup = Fill(h.Open<PopupSignup>("PopupSignup"), email, username, password, repeat);
 
-        h.Click(AccountHarness.ButtonOf(signup, "Signup"));
+        h.Click(DemoHarness.ButtonOf(signup, "Signup"));
         h.Settle();
 
         Assert.Equal(new[] { message }, h.Alerts());
@@ -152,16 +152,16 @@ public sealed class AccountPopupTests : IClassFixture<StandIns>
     [Fact]
     public void SignUpMakesTheAccountAsTypedAndTheWalletThenLeavesTheLoginFormWithTheLastLoginsName()
     {
-        var h = new AccountHarness(standIns);
+        var h = new DemoHarness(standIns);
         h.App.Settings.SetString(VyrHomeScreen.UsernameKey, "earlier");
         var login = h.Open<PopupLogin>("PopupLogin");
-        h.Click(AccountHarness.ButtonOf(login, "Signup"));
+        h.Click(DemoHarness.ButtonOf(login, "Signup"));
         var signup = Assert.IsType<PopupSignup>(h.OnScreen()[^1]);
         string user = " " + Unique("Nia") + " ";
         // Upper case in the address and a password of spaces go through as typed.
         Fill(signup, "Nia.O'Neil+vyr@Mail.Example.COM", user, "   ", "   ");
 
-        h.Click(AccountHarness.ButtonOf(signup, "Signup"));
+        h.Click(DemoHarness.ButtonOf(signup, "Signup"));
         h.Settle();
 
         Assert.Equal(new[] { "Signing...", "Creating Wallet..." }, h.LoadingTexts);
@@ -182,17 +182,17 @@ public sealed class AccountPopupTests : IClassFixture<StandIns>
     {
         string taken = Unique("tom");
         standIns.Account(taken, "pw", wallet: false);
-        var h = new AccountHarness(standIns);
+        var h = new DemoHarness(standIns);
         var signup = Fill(h.Open<PopupSignup>("PopupSignup"), "tom@example.com", taken, "pw", "pw");
-        h.Click(AccountHarness.ButtonOf(signup, "Signup"));
+        h.Click(DemoHarness.ButtonOf(signup, "Signup"));
         h.Settle();
         Assert.Equal(new[] { "That username is already registered." }, h.Alerts());
         h.Okay();
         Assert.Equal(new Popup[] { signup }, h.OnScreen());
 
-        var down = new AccountHarness(standIns, walletDown: true);
+        var down = new DemoHarness(standIns, walletDown: true);
         var second = Fill(down.Open<PopupSignup>("PopupSignup"), "una@example.com", Unique("una"), "pw", "pw");
-        down.Click(AccountHarness.ButtonOf(second, "Signup"));
+        down.Click(DemoHarness.ButtonOf(second, "Signup"));
         down.Settle();
         Assert.Equal(new[] { "Signing...", "Creating Wallet..." }, down.LoadingTexts);
         Assert.Equal(new[] { PopupSignup.WalletFailed }, down.Alerts());

@@ -4,46 +4,79 @@ using Vyr.Engine;
 using Vyr.Engine.Input;
 using Vyr.Engine.UI;
 using Vyr.Frontend.Services;
+using Vyr.Shell;
 using Vyr.Tests.frontend;
 
 namespace Vyr.Tests.Demo;
 
 /// <summary>
-/// A demo screen with the scene's master-server client and the run's wallet client pointed at the stand-ins (or at
-/// a service that is not there), stepped on the simulated clock while the stand-ins answer in real time.
+/// The demo on a headless app with its own data folder, its master-server client and wallet client pointed at the
+/// stand-ins (or at a service that is not there): either a bare screen, or the whole program started with
+/// "--demo". Stepped on the simulated clock while the stand-ins answer in real time.
 /// </summary>
-internal sealed class AccountHarness
+internal sealed class DemoHarness
 {
     /// <summary>An address nothing listens on.</summary>
     public const string DeadHost = "http://127.0.0.1";
     public const int DeadPort = 1;
 
-    public readonly App App = new();
+    public readonly App App;
     public readonly SimulatedInput Input = new();
-    public readonly BaseScreen Screen;
-    public readonly VyrNFTManager Wallet;
+    public readonly string DataFolder;
     /// <summary>Every text a loading popup showed, in order.</summary>
     public readonly List<string> LoadingTexts = new();
+    private readonly BaseScreen? bare;
+    private PopupLoading? lastLoading;
 
-    public AccountHarness(StandIns standIns, bool masterDown = false, bool walletDown = false)
+    private DemoHarness(App app, StandIns standIns, Action<string>? prepareData)
     {
+        App = app;
+        DataFolder = Directory.CreateDirectory(Path.Combine(standIns.Folder, "demo-" + Guid.NewGuid().ToString("N"))).FullName;
+        prepareData?.Invoke(DataFolder);
         App.Log.WriteToConsole = false;
         App.Resources = new Resources(standIns.ResourcesRoot);
-        App.DataFolder = Directory.CreateDirectory(Path.Combine(standIns.Folder, "demo-" + Guid.NewGuid().ToString("N"))).FullName;
+        App.DataFolder = DataFolder;
         App.Input.Source = Input;
+    }
+
+    /// <summary>A bare demo screen with the scene's master-server client and the run's wallet client.</summary>
+    public DemoHarness(StandIns standIns, bool masterDown = false, bool walletDown = false) : this(new App(), standIns, null)
+    {
         using (App.Enter())
         {
             GameManager.Instance.Initialize();
             var wallet = new VyrNFTManager();
             if (walletDown) wallet.m_HostURL = $"{DeadHost}:{DeadPort}/api/qel/";
-            Wallet = new SceneObject(App, "VyrNFTManager").AddComponent(wallet);
+            new SceneObject(App, "VyrNFTManager").AddComponent(wallet);
             var client = new ClientObject();
             if (masterDown) client.Config = new ClientConfig { IpAddress = DeadHost, Port = DeadPort };
             new SceneObject(App, "ClientObject").AddComponent(client);
             var (root, canvas) = DemoPopupKit.Screen(App, "Screen", "");
-            Screen = root.AddComponent(new BaseScreen { canvas = canvas, panelCanvasGroup = DemoPopupKit.DarkPanel(root) });
+            bare = root.AddComponent(new BaseScreen { canvas = canvas, panelCanvasGroup = DemoPopupKit.DarkPanel(root) });
         }
         Step();
+    }
+
+    /// <summary>The program as a player starts it with "--demo", on its first frame.</summary>
+    public static DemoHarness Program(StandIns standIns, Action<string>? prepareData = null)
+    {
+        var h = new DemoHarness(VyrBootstrap.CreateApp(isServer: false, new[] { DemoScenes.Switch }), standIns, prepareData);
+        VyrBootstrap.Start(h.App);
+        return h;
+    }
+
+    /// <summary>The screen of the scene on show.</summary>
+    public BaseScreen Screen => bare ?? App.FindObjectOfType<BaseScreen>() ?? throw new InvalidOperationException("no demo screen");
+
+    public VyrNFTManager Wallet => App.Get<VyrNFTManager>() ?? throw new InvalidOperationException("no wallet client");
+
+    public CommonManager Shell => App.Get<CommonManager>() ?? throw new InvalidOperationException("no app shell");
+
+    /// <summary>Steps until the scene is up and the app shell's fade over it has ended.</summary>
+    public DemoHarness Reach(string scene)
+    {
+        Until(() => App.Scenes.ActiveSceneName == scene && !Shell.Panel_Fade.SceneObject.ActiveSelf);
+        return this;
     }
 
     public GameManager Game { get { using (App.Enter()) return GameManager.Instance; } }
@@ -56,15 +89,18 @@ internal sealed class AccountHarness
         return opened!;
     }
 
+    /// <summary>Raised after every frame the harness steps.</summary>
+    public event Action? Stepped;
+
     public void Step()
     {
         App.Step();
-        var loading = Screen.currentPopup?.GetComponent<PopupLoading>();
-        if (loading != null && !loading.IsDestroyed && loading != last) LoadingTexts.Add(loading.text.Text);
-        last = loading;
+        Stepped?.Invoke();
+        var screen = bare ?? App.FindObjectOfType<BaseScreen>();
+        var loading = screen?.currentPopup?.GetComponent<PopupLoading>();
+        if (loading != null && !loading.IsDestroyed && loading != lastLoading) LoadingTexts.Add(loading.text.Text);
+        lastLoading = loading;
     }
-
-    private PopupLoading? last;
 
     /// <summary>Steps until the condition holds (a real-time bound, since the stand-ins answer in real time).</summary>
     public void Until(Func<bool> condition, double maxRealSeconds = 20)
@@ -108,7 +144,7 @@ internal sealed class AccountHarness
         Step();
     }
 
-    /// <summary>The button of a popup by its object name.</summary>
-    public static Button ButtonOf(Popup popup, string name) =>
-        popup.SceneObject.SelfAndDescendants().First(o => o.Name == name).GetComponent<Button>()!;
+    /// <summary>The button of a popup or screen by its object name.</summary>
+    public static Button ButtonOf(Component owner, string name) =>
+        owner.SceneObject.SelfAndDescendants().First(o => o.Name == name).GetComponent<Button>()!;
 }
