@@ -105,7 +105,7 @@ public static class DemoLobbyTemplate
         Button(inner, name, caption, primary ? Gold : Dusk, primary ? Ink : Parchment, Top, Wide, new Vector2(0, -top), 42);
 
     private static Button Half(SceneObject inner, string name, string caption, float top, float x) =>
-        Button(inner, name, caption, Dusk, Parchment, Top, new Vector2(310, 96), new Vector2(x, -top), 38);
+        Button(inner, name, caption, Dusk, Parchment, Top, new Vector2(310, 96), new Vector2(x, -top), 32);
 
     private static (Toggle toggle, InputField password) PasswordRow(SceneObject inner)
     {
