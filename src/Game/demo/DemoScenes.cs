@@ -18,5 +18,6 @@ public static class DemoScenes
         app.Scenes.Register(new DemoGameScene());
         app.Scenes.Register(VyrScenes.Home, a => DemoHomeTemplate.Build(a));
         app.Scenes.Register(VyrScenes.Lobby, a => DemoLobbyTemplate.Build(a));
+        app.Scenes.Register(VyrScenes.DeckBuilder, a => DeckBuilderTemplate.Build(a));
     }
 }

@@ -5,7 +5,7 @@ using Vyr.Engine.UI;
 using Vyr.Frontend;
 using Vyr.Shell;
 
-namespace Vyr.Tests.demo;
+namespace Vyr.Tests.Demo;
 
 public class DemoDeckBuilderTests
 {

@@ -5,7 +5,7 @@ using Vyr.Engine.UI;
 using Vyr.Frontend;
 using Vyr.Shell;
 
-namespace Vyr.Tests.demo;
+namespace Vyr.Tests.Demo;
 
 /// <summary>
 /// The player's app started with the demo's scenes, its own data folder and scripted input: the home screen loads
@@ -25,8 +25,7 @@ internal sealed class DemoDeckHarness : IDisposable
         if (decks.Length > 0) DeckJson.SaveDeckList(DeckFile, decks.Select(d => Deck(d.name, d.cards)).ToList());
         prepareData?.Invoke(DataFolder);
 
-        App = VyrBootstrap.CreateApp(isServer: false);
-        DemoScenes.Register(App);
+        App = VyrBootstrap.CreateApp(isServer: false, new[] { DemoScenes.Switch });
         App.Log.WriteToConsole = false;
         App.DataFolder = DataFolder;
         App.Input.Source = Input;
