@@ -16,12 +16,13 @@ namespace Duvrane;
 internal static class DeckBuilderTemplate
 {
     /// <summary>Canvas units per world unit: the world camera is kept at this scale of the canvas.</summary>
-    public const float UnitsPerWorld = 110f;
+    public const float UnitsPerWorld = 100f;
     public const int Columns = 5;
     public const int Rows = 2;
 
     private static readonly Vector2 GridCentre = new(-350, 20);
-    private static readonly Vector2 CardStep = new(226, 318);
+    // Room for a card view at the builder's scale of 1.2, with a little gap.
+    private static readonly Vector2 CardStep = new(236, 332);
     private static readonly Vector2 PanelSize = new(636, 1036);
     private static readonly Vector2 PanelCentre = new(618, 0);
     private const float DeckRowHeight = 76;
@@ -81,8 +82,8 @@ internal static class DeckBuilderTemplate
             canvas = canvas,
             panelCanvasGroup = darkPanel,
             cardPositions = positions,
-            creatureCardViewTemplate = DemoCardTemplates.CreatureCardView,
-            spellCardViewTemplate = DemoCardTemplates.SpellCardView,
+            creatureCardViewTemplate = new DemoTemplate(nameof(CreatureCardView), DemoCardTemplates.CreatureCardView),
+            spellCardViewTemplate = new DemoTemplate(nameof(SpellCardView), DemoCardTemplates.SpellCardView),
             deckListContent = deckList.Content.SceneObject,
             deckListItemTemplate = new DemoTemplate(nameof(DeckButton), DeckRow),
             deckListAddItemTemplate = new DemoTemplate(nameof(CreateDeckButton), AddDeckRow),
@@ -144,11 +145,11 @@ internal static class DeckBuilderTemplate
         active.Alpha = 0;
         active.RaycastTarget = false;
         var name = RowText(obj, "Name", 32, Color.White, TextAlignment.Left, new Vector2(420, 40), new Vector2(16, -4), bold: false);
-        var cards = RowText(obj, "NumCards", 24, Gold, TextAlignment.Left, new Vector2(140, 30), new Vector2(16, -42), bold: true);
-        RowText(obj, "CreaturesCaption", 24, Parchment, TextAlignment.Left, new Vector2(120, 30), new Vector2(170, -42), bold: false).Text = "Creatures";
-        var creatures = RowText(obj, "NumCreatures", 24, Gold, TextAlignment.Left, new Vector2(50, 30), new Vector2(290, -42), bold: true);
-        RowText(obj, "SpellsCaption", 24, Parchment, TextAlignment.Left, new Vector2(90, 30), new Vector2(350, -42), bold: false).Text = "Spells";
-        var spells = RowText(obj, "NumSpells", 24, Gold, TextAlignment.Left, new Vector2(50, 30), new Vector2(440, -42), bold: true);
+        var cards = RowText(obj, "NumCards", 24, Gold, TextAlignment.Left, new Vector2(130, 30), new Vector2(16, -42), bold: true);
+        RowText(obj, "CreaturesCaption", 24, Parchment, TextAlignment.Left, new Vector2(125, 30), new Vector2(150, -42), bold: false).Text = "Creatures";
+        var creatures = RowText(obj, "NumCreatures", 24, Gold, TextAlignment.Left, new Vector2(44, 30), new Vector2(280, -42), bold: true);
+        RowText(obj, "SpellsCaption", 24, Parchment, TextAlignment.Left, new Vector2(80, 30), new Vector2(334, -42), bold: false).Text = "Spells";
+        var spells = RowText(obj, "NumSpells", 24, Gold, TextAlignment.Left, new Vector2(44, 30), new Vector2(416, -42), bold: true);
         var delete = Button(obj, "BTN_Delete", "X", Ember, Ink, new Vector2(1, 0.5f), new Vector2(52, 44), new Vector2(-34, 0), 30);
         var row = obj.AddComponent(new DeckButton
         {
@@ -178,7 +179,7 @@ internal static class DeckBuilderTemplate
         name.Wrap = false;
         name.ClipOverflow = true;
         var amount = Text(obj, "Amount", "x1", 30, Gold, TextAlignment.Right, bold: true);
-        amount.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(60, CardRowHeight), new Vector2(-76, 0));
+        amount.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(60, CardRowHeight), new Vector2(-90, 0));
         var delete = Button(obj, "BTN_Delete", "X", Ember, Ink, new Vector2(1, 0.5f), new Vector2(46, 36), new Vector2(-30, 0), 26);
         var row = obj.AddComponent(new CardListItem { cardNameText = name, cardCostText = cost, cardAmountText = amount });
         delete.Click += row.OnDeleteButtonPressed;
