@@ -169,21 +169,18 @@ public class DemoDeckBuilderTests
     }
 
     [Fact]
-    public void BackGoesHomeAtOnceKeepingUnsavedChangesForTheRun()
+    public void BackGoesHomeAtOnceLeavingUnsavedChangesInTheRunsDeckListAndTheFileAsItWas()
     {
         using var h = new DemoDeckHarness(null, ("Mine", new[] { (EmberImp, 1) }));
         var before = File.ReadAllBytes(h.DeckFile);
         h.ClickCard(h.Card(Fireball));
         h.TypeName("Changed", enter: false);
         h.Click("BTN_Back");
+        var deck = Assert.Single(h.Decks);
+        Assert.Equal("Changed: 801x1 901x1", deck.name + ": " + string.Join(" ", deck.cards.Select(e => e.id + "x" + e.amount)));
         // The app shell's switch would wait half a second behind its fade.
         Assert.True(h.App.RunUntil(() => h.App.Scenes.ActiveSceneName == VyrScenes.Home, 0.1));
         Assert.Equal(before, File.ReadAllBytes(h.DeckFile));
-
-        h.Shell.LoadDeck();
-        h.ReachBuilder();
-        Assert.Equal("Changed", h.Rows[0].nameText.Text);
-        Assert.Equal(new[] { "1 Ember Imp x1", "3 Fireball x1" }, h.CardList);
     }
 
     [Theory]
