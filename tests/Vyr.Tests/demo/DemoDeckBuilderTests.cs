@@ -202,6 +202,19 @@ public class DemoDeckBuilderTests
     }
 
     [Fact]
+    public void ADeckFileUnreadableAtStartOutlivesTheNextSave()
+    {
+        const string broken = "[{\"name\": \"Half\", \"cards\": [";
+        using var h = new DemoDeckHarness(folder => File.WriteAllText(Path.Combine(folder, VyrDeckFile.FileName), broken));
+        Assert.Empty(h.Decks);
+        Assert.Null(h.Screen.currentDeckButton);
+        h.Click("BTN_Done");
+        Assert.Null(h.Alert);
+        Assert.Equal("[]\n", File.ReadAllText(h.DeckFile));
+        Assert.Equal(broken, File.ReadAllText(Assert.Single(Directory.GetFiles(h.DataFolder, VyrDeckFile.FileName + ".unreadable-*"))));
+    }
+
+    [Fact]
     public void ASaveThatCannotBeWrittenIsToldAndLeavesNoHalfFile()
     {
         using var h = new DemoDeckHarness(null, ("Mine", new[] { (EmberImp, 20) }));
