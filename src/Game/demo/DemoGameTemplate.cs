@@ -58,7 +58,8 @@ public static class DemoGameTemplate
     private static SceneObject Avatar(App app, string side, Vector3 at, Color color)
     {
         var root = new SceneObject(app, side) { LocalPosition = at };
-        var avatar = new SceneObject(app, "Avatar", root);
+        // The arrows tell the sides apart by these tags, as they do the board creatures.
+        var avatar = new SceneObject(app, "Avatar", root) { Tag = side == "Player" ? DemoHumanPlayer.PlayerOwnedTag : DemoHumanPlayer.OpponentOwnedTag };
         DemoMatchArt.Shape(avatar, "Portrait", DemoMatchArt.Disc(app), color, new Vector2(1.8f, 1.8f), SortingLayers.Default, 2);
         avatar.AddComponent(new BoxCollider2D { Size = new Vector2(1.6f, 1.6f), IsTrigger = true });
         avatar.AddComponent(new PlayerAvatar { IsBottom = side == "Player" });

@@ -16,7 +16,7 @@ public static class DemoNetworkManagerTemplate
         var obj = new SceneObject(app, GameNetworkManager.ObjectName);
         obj.AddComponent<TcpTransport>();
         obj.AddComponent<TcpTransportAdapter>();
-        obj.AddComponent(new GameNetworkManager { OnlineScene = VyrScenes.Game, OfflineScene = VyrScenes.Lobby });
+        obj.AddComponent(new GameNetworkManager { OnlineScene = VyrScenes.Game, OfflineScene = VyrScenes.Lobby, PlayerTemplate = DemoHumanPlayerTemplate.Template });
         return obj;
     }
 }

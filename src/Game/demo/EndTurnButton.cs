@@ -11,7 +11,7 @@ public sealed class EndTurnButton : Behaviour, IPointerEnterHandler, IPointerExi
     public const string ObjectName = "EndTurnButton";
 
     /// <summary>The local player; it puts itself here when its match starts.</summary>
-    public Player? player;
+    public DemoHumanPlayer? player;
     public required SpriteRenderer shineSprite;
     public required SpriteRenderer hoverSprite;
     public required SpriteRenderer disabledSprite;

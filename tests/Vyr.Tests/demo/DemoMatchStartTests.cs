@@ -1,0 +1,52 @@
+using Duvrane;
+
+namespace Vyr.Tests.Demo;
+
+public class DemoMatchStartTests
+{
+    [Fact]
+    public void AtTheStartEachPlayerSeesBothNamesBothHandsAndNoLongerWaits()
+    {
+        using var rig = new DemoMatchRig();
+        var (ada, bea) = rig.Start(rig.DeckOfMany("Ember Imp", 20), rig.DeckOfMany("Fireball", 20));
+        rig.Settle();
+        foreach (var (c, me, other, cards) in new[] { (ada, "Ada", "Bea", typeof(CreatureCardView)), (bea, "Bea", "Ada", typeof(SpellCardView)) })
+        {
+            Assert.Equal((me, other), (c.Hud.playerNameText.Text, c.Hud.opponentNameText.Text));
+            Assert.Equal(4, c.Me.playerHandCards.Count);
+            Assert.All(c.Me.playerHandCards, v => Assert.IsType(cards, v));
+            Assert.Equal(4, c.Me.opponentHandCards.Count);
+            Assert.Equal(("4", "4", "16", "16"), (c.Hud.playerHandText.Text, c.Hud.opponentHandText.Text, c.Hud.playerDeckText.Text, c.Hud.opponentDeckText.Text));
+            Assert.Equal(("20", "20"), (c.Hud.playerHealthText.Text, c.Hud.opponentHealthText.Text));
+            Assert.Null(c.App.FindObjectOfType<PopupLoading>());
+            Assert.Same(c.Me, c.Hud.endTurnButton.player);
+            // The client's own rules engine is seeded as the server's.
+            Assert.NotNull(c.Me.effectSolver);
+            Assert.Empty(c.Errors);
+        }
+    }
+
+    [Theory]
+    [InlineData(60, 50)]
+    [InlineData(50, 50)]
+    [InlineData(0, 0)]
+    public void AChatLineIsCutToFiftyCharactersAndEachSideColoursItBySender(int typed, int sent)
+    {
+        using var rig = new DemoMatchRig();
+        var (ada, bea) = rig.Start(rig.DeckOfMany("Ember Imp", 20), rig.DeckOfMany("Ember Imp", 20));
+        string text = new('x', typed);
+        ada.Do(() =>
+        {
+            var chat = ada.Me.chatPopup!;
+            chat.inputField.Text = text;
+            chat.SubmitText();
+            Assert.Equal("", chat.inputField.Text);
+        });
+        string expected = "Ada: " + new string('x', sent);
+        Vyr.Engine.UI.Label? Line(DemoClient c) => c.Me.chatPopup!.scrollViewContent.GetComponentsInChildren<Vyr.Engine.UI.Label>().LastOrDefault();
+        rig.UntilReceived(() => Line(ada) != null && Line(bea) != null, "the chat line on both sides");
+        Assert.Equal((expected, expected), (Line(ada)!.Text, Line(bea)!.Text));
+        Assert.Equal(ada.Me.chatPopup!.playerTextColor, Line(ada)!.Color);
+        Assert.Equal(bea.Me.chatPopup!.opponentTextColor, Line(bea)!.Color);
+    }
+}
