@@ -160,4 +160,46 @@ public class DemoPointerTests
         Assert.Empty(ada.Errors);
         Assert.Empty(bea.Errors);
     }
+
+    [Fact]
+    public void TwoQuickPressesOnTheEndTurnButtonSendOneRequestAndAPressWhileItIsDisabledSendsNone()
+    {
+        using var rig = new DemoMatchRig();
+        var (ada, bea) = rig.Start(rig.DeckOfMany("Ember Imp", 20), rig.DeckOfMany("Ember Imp", 20));
+        int requests = 0;
+        var turns = rig.Server.handlers.OfType<Duvrane.TurnSequenceHandler>().Single();
+        rig.OnServer(() =>
+        {
+            rig.ServerApp.NetworkServer.RegisterHandler<StopTurnMessage>((connection, message) =>
+            {
+                requests++;
+                turns.OnStopTurn(connection, message);
+            });
+            return 0;
+        });
+        var button = ada.App.Find(EndTurnButton.ObjectName)!.Position;
+        for (int i = 0; i < 2; i++)
+        {
+            ada.PointAt(button);
+            rig.Frames(1);
+            ada.Pointer.Press();
+            rig.Frames(1);
+            ada.Pointer.Release();
+            rig.Frames(1);
+        }
+        rig.UntilReceived(() => bea.Me.isActivePlayer, "Bea's turn");
+        rig.Settle();
+        Assert.Equal(1, requests);
+        Assert.False(ada.Hud.endTurnButton.active);
+        Assert.True(ada.Hud.endTurnButton.disabledSprite.SceneObject.ActiveSelf);
+
+        ada.PointAt(button);
+        rig.Frames(1);
+        ada.Pointer.Press();
+        rig.Frames(2);
+        ada.Pointer.Release();
+        rig.Settle();
+        Assert.Equal(1, requests);
+        Assert.True(bea.Me.isActivePlayer);
+    }
 }

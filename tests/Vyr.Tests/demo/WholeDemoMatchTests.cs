@@ -21,6 +21,8 @@ public class WholeDemoMatchTests
         });
         Assert.NotNull(bot.Me.bot);
         Assert.Null(ada.Me.bot);
+        // The bot's seat still fills its HUD at the start.
+        Assert.Equal(("Bea", "Ada", "4"), (bot.Hud.playerNameText.Text, bot.Hud.opponentNameText.Text, bot.Hud.playerHandText.Text));
 
         int plays = 0, attacks = 0, turns = 0;
         rig.Until(() =>
@@ -87,6 +89,7 @@ public class WholeDemoMatchTests
         // Ada's board as her client shows it is the server's.
         var serverBoard = rig.OnServer(() => rig.Players[0].namedZones["Board"].cards.Select(c => c.instanceId).OrderBy(i => i).ToList());
         Assert.Equal(serverBoard, ada.Me.playerBoardCards.Select(c => c.card!.instanceId).OrderBy(i => i));
+        Assert.Equal(rig.OnServer(() => rig.Players[0].namedStats["Life"].effectiveValue), ada.Me.lifeStat!.effectiveValue);
         Assert.Empty(ada.Errors);
         Assert.Empty(bot.Errors);
     }
