@@ -198,7 +198,7 @@ public sealed class LobbyTests : IClassFixture<SleepingRoomStandIns>
     [Theory]
     [InlineData("SinglePlayer")]
     [InlineData("CreateLANGame")]
-    public void TheLocalStartsHostInThisAppAndEnterTheMatchScene(string button)
+    public void TheLocalStartsHostInThisAppAndEnterTheMatchSceneWithTheDemoPlayer(string button)
     {
         var h = AtLobby(standIns);
         var lobby = Lobby(h);
@@ -207,9 +207,10 @@ public sealed class LobbyTests : IClassFixture<SleepingRoomStandIns>
         using (h.App.Enter()) lobby.OnCreateLANGameButtonPressed();
         Assert.Equal(new[] { LobbyScreen.StartFailedMessage }, h.Alerts());
 
-        h.Until(() => h.App.Scenes.ActiveSceneName == VyrScenes.Game);
+        h.Until(() => h.App.Scenes.ActiveSceneName == VyrScenes.Game && h.App.NetworkClient.LocalPlayer != null);
         Assert.True(h.App.NetworkServer.IsActive);
         Assert.Equal("local server", h.App.NetworkClient.Address);
+        Assert.NotNull(h.App.NetworkClient.LocalPlayer!.GetComponent<DemoHumanPlayer>());
         using (h.App.Enter()) GameNetworkManager.Instance.StopHost();
     }
 
