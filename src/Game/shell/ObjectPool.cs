@@ -1,6 +1,6 @@
 using Vyr.Engine;
 
-namespace Duvrane;
+namespace Vyr.Shell;
 
 /// <summary>Copies of one template kept under this object; an inactive copy is free and is handed out again.</summary>
 public sealed class ObjectPool : Behaviour

@@ -1,7 +1,7 @@
 using Vyr.Engine;
 using Vyr.Engine.Audio;
 
-namespace Duvrane;
+namespace Vyr.Shell;
 
 /// <summary>One pooled sound player: it plays a clip, then turns itself off, which frees it for the pool.</summary>
 public sealed class SoundFX : Behaviour

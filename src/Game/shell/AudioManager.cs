@@ -1,7 +1,7 @@
 using Vyr.Engine;
 using Vyr.Engine.Audio;
 
-namespace Duvrane;
+namespace Vyr.Shell;
 
 /// <summary>
 /// Plays sound clips on free players from its pool, for the whole run. The first one of an app wins; later copies

@@ -1,8 +1,8 @@
-using Duvrane;
+using Vyr.Shell;
 using Vyr.Engine;
 using Vyr.Engine.Audio;
 
-namespace Vyr.Tests.Demo;
+namespace Vyr.Tests.Shell;
 
 /// <summary>The pooled sound player on the silent backend.</summary>
 public sealed class SoundPoolTests
