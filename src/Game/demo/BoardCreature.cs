@@ -213,7 +213,9 @@ public class BoardCreature : Behaviour, ITriggerHandler2D, IPointerDownHandler, 
         if (GetComponent<SortingGroup>() is { } group) group.SortingOrder = order;
     }
 
-    private static TargetingArrow? ArrowOf(BoxCollider2D other) => other.SceneObject.Parent?.GetComponent<TargetingArrow>();
+    // A head leaves too when its arrow is destroyed; a finished arrow has nothing left to unselect.
+    private static TargetingArrow? ArrowOf(BoxCollider2D other) =>
+        other.SceneObject.Parent?.GetComponent<TargetingArrow>() is { IsDestroyed: false } arrow ? arrow : null;
 
     private static string Number(Stat stat) => stat.effectiveValue.ToString(CultureInfo.InvariantCulture);
 }
