@@ -141,7 +141,7 @@ public class BoardCreature : Behaviour, ITriggerHandler2D, IPointerDownHandler, 
         else if (arrow.selectedCard is { } attacked && arrow.selectedBoardObj is { } attackedObj)
         {
             StartAttack();
-            if (attackedObj != SceneObject && attackedObj.GetComponent<CardView>() == null)
+            if (attackedObj != SceneObject && attackedObj.GetComponent<HandCard>() == null)
                 CombatAnimation.PlayFightAnimation(SceneObject, attackedObj, 0.5f,
                     () => ownerPlayer?.FightCard(attacker, attacked), EndAttack);
         }
