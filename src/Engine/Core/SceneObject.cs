@@ -176,13 +176,25 @@ public sealed class SceneObject
 
     public Matrix4x4 WorldMatrix => parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
 
+    // The world is flat: a z scale of 0 (a picture squashed to its plane) changes no x or y, so the inverse
+    // treats it as 1 instead of failing on a singular matrix.
+    internal Matrix4x4 PlanarWorldMatrix
+    {
+        get
+        {
+            var scale = localScale.Z == 0f ? localScale with { Z = 1f } : localScale;
+            var local = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationZ(localRotation * MathF.PI / 180f) * Matrix4x4.CreateTranslation(localPosition);
+            return parent == null ? local : local * parent.PlanarWorldMatrix;
+        }
+    }
+
     public Vector3 Position
     {
         get => parent == null ? localPosition : Vector3.Transform(localPosition, parent.WorldMatrix);
         set
         {
             if (parent == null) { localPosition = value; return; }
-            Matrix4x4.Invert(parent.WorldMatrix, out var inverse);
+            Matrix4x4.Invert(parent.PlanarWorldMatrix, out var inverse);
             localPosition = Vector3.Transform(value, inverse);
         }
     }
@@ -201,7 +213,7 @@ public sealed class SceneObject
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(WorldMatrix, out var inverse);
+        Matrix4x4.Invert(PlanarWorldMatrix, out var inverse);
         return Vector3.Transform(world, inverse);
     }
 

@@ -46,7 +46,7 @@ public sealed class BoxCollider2D : Behaviour
     /// <summary>Whether the world point lies inside the box (edges included).</summary>
     public bool OverlapPoint(Vector2 worldPoint)
     {
-        if (!Matrix4x4.Invert(SceneObject.WorldMatrix, out var inverse)) return false;
+        if (!Matrix4x4.Invert(SceneObject.PlanarWorldMatrix, out var inverse)) return false;
         var local = Vector3.Transform(new Vector3(worldPoint, SceneObject.Position.Z), inverse);
         var d = new Vector2(local.X, local.Y) - Offset;
         const float eps = 1e-4f;

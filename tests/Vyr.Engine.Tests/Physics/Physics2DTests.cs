@@ -16,6 +16,22 @@ public class Physics2DTests
     }
 
     [Fact]
+    public void AnObjectFlattenedToZScaleZeroStillPlacesItsChildrenAndIsHit()
+    {
+        var app = new App();
+        var box = Box(app, "flat", new Vector2(2, 0), new Vector2(2, 2));
+        box.SceneObject.LocalScale = new Vector3(1.5f, 1.5f, 0f);
+        var child = new SceneObject(app, "child");
+        child.SetParent(box.SceneObject);
+        child.Position = new Vector3(5, 3, 0);
+
+        Assert.Equal(new Vector2(5, 3), new Vector2(child.Position.X, child.Position.Y));
+        Assert.Equal(new Vector2(2, 2), new Vector2(child.LocalPosition.X, child.LocalPosition.Y));
+        Assert.Equal(new[] { box }, app.Physics2D.QueryPoint(new Vector2(3.4f, 1.4f)));
+        Assert.Empty(app.Physics2D.QueryPoint(new Vector2(3.6f, 0)));
+    }
+
+    [Fact]
     public void PointQueryReturnsEveryHitButIgnoreRaycastAndFollowsTheTransform()
     {
         var app = new App();
