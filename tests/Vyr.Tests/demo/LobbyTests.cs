@@ -202,6 +202,8 @@ public sealed class LobbyTests : IClassFixture<SleepingRoomStandIns>
     {
         var h = AtLobby(standIns);
         var lobby = Lobby(h);
+        // Any free port: the shipped one may be taken on the machine that runs the tests.
+        h.App.Get<GameNetworkManager>()!.Port = 0;
         h.Click(DemoHarness.ButtonOf(lobby, button));
         // A second start while the first runs is refused with a message.
         using (h.App.Enter()) lobby.OnCreateLANGameButtonPressed();
