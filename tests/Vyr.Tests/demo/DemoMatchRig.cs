@@ -63,10 +63,11 @@ internal sealed class DemoMatchRig : IDisposable
     public Deck DeckOfMany(string name, int count) => DeckOf(Enumerable.Repeat(name, count).ToArray());
 
     /// <summary>A player's app joining the match, waited for until the server has registered it.</summary>
-    public DemoClient Join(string name, Deck deck, bool bot = false)
+    /// <param name="app">The player's app when it was made beforehand with <see cref="NewApp"/>, to draw in a window.</param>
+    public DemoClient Join(string name, Deck deck, bool bot = false, App? app = null)
     {
         int before = Players.Count;
-        var client = new DemoClient(NewApp(), name, deck, Port, bot);
+        var client = new DemoClient(app ?? NewApp(), name, deck, Port, bot);
         UntilReceived(() => Players.Count > before, $"the registration of {name}");
         return client;
     }
