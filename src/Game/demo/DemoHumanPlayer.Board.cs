@@ -103,8 +103,7 @@ public partial class DemoHumanPlayer
         }
         preview.Position = new Vector3(pos.X, pos.Y + 2f, pos.Z);
         preview.Rotation = 0f;
-        // A flat z scale would leave the preview's transform without an inverse.
-        preview.LocalScale = new Vector3(PreviewScale, PreviewScale, 1f);
+        preview.LocalScale = new Vector3(PreviewScale, PreviewScale, 0f);
         SetSorting(preview, null, PreviewSortingOrder);
         foreach (var part in preview.SelfAndDescendants()) part.Layer = Physics2D.IgnoreRaycastLayer;
         preview.MoveTo(new Vector3(pos.X, pos.Y + 3f, pos.Z), 0.1f);

@@ -314,7 +314,7 @@ public partial class DemoHumanPlayer
         spell.SetHighlightingEnabled(false);
         SetSorting(view, DemoGameTemplate.BoardCardsLayer, dead.Count);
         SceneObject.Destroy(spell.GetComponent<BoxCollider2D>());
-        var shrunk = new Vector3(0.6f, 0.6f, 1f);
+        var shrunk = new Vector3(0.6f, 0.6f, 0f);
         if (own)
         {
             view.MoveTo(target, 0.5f);
