@@ -19,5 +19,8 @@ public static class DemoScenes
         app.Scenes.Register(VyrScenes.Home, a => DemoHomeTemplate.Build(a));
         app.Scenes.Register(VyrScenes.Lobby, a => DemoLobbyTemplate.Build(a));
         app.Scenes.Register(VyrScenes.DeckBuilder, a => DeckBuilderTemplate.Build(a));
+        // The computer opponent's app goes from the splash straight to joining the local match.
+        if (app.CommandLine.Contains(DemoBotTemplate.Switch, StringComparer.Ordinal))
+            app.Scenes.Register(VyrScenes.Home, a => DemoBotTemplate.Build(a));
     }
 }
