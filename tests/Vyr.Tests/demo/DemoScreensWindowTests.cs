@@ -7,6 +7,7 @@ using Vyr.Frontend;
 using Vyr.Shell;
 using Vyr.Tests.frontend;
 using Vyr.Tests.Shell;
+using static Vyr.Tests.Screenshots;
 
 namespace Vyr.Tests.Demo;
 
@@ -59,34 +60,4 @@ public sealed class DemoScreensWindowTests : IClassFixture<StandIns>
         }
         throw new TimeoutException("the screen never came up");
     }
-
-    private static Texture Shot(WindowHost window, string name)
-    {
-        var file = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
-        window.SaveScreenshot(file);
-        var shot = Texture.FromFile(file);
-        Assert.Equal((1920, 1080), (shot.Width, shot.Height));
-        return shot;
-    }
-
-    // Screen rectangles have their origin at the bottom left; the screenshot's rows run from the top.
-    private static (int X, int Y, int Width, int Height) Pixels(Rect screen, Texture shot)
-    {
-        int x0 = Math.Clamp((int)MathF.Ceiling(screen.X), 0, shot.Width - 1);
-        int y0 = Math.Clamp((int)MathF.Ceiling(shot.Height - screen.YMax), 0, shot.Height - 1);
-        int x1 = Math.Clamp((int)screen.XMax, x0 + 1, shot.Width), y1 = Math.Clamp((int)(shot.Height - screen.Y), y0 + 1, shot.Height);
-        return (x0, y0, x1 - x0, y1 - y0);
-    }
-
-    private static IEnumerable<Color> Each(Texture shot, (int X, int Y, int Width, int Height) r)
-    {
-        for (int y = r.Y; y < r.Y + r.Height; y++)
-            for (int x = r.X; x < r.X + r.Width; x++)
-                yield return shot.GetPixel(x, y);
-    }
-
-    private static float Brightness(Color c) => (c.R + c.G + c.B) / 3f;
-    private static float Mean(Texture shot, (int X, int Y, int Width, int Height) r) => Each(shot, r).Average(Brightness);
-    private static int Dark(Texture shot, (int X, int Y, int Width, int Height) r) => Each(shot, r).Count(c => Brightness(c) < 0.3f);
-    private static int Golden(Texture shot, (int X, int Y, int Width, int Height) r) => Each(shot, r).Count(c => c.R > 0.6f && c.G > 0.45f && c.B < 0.5f);
 }
