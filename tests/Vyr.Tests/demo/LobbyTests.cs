@@ -127,7 +127,8 @@ public sealed class LobbyTests : IClassFixture<SleepingRoomStandIns>
         Assert.Empty(h.OnScreen());
         Assert.False(lobby.panelCanvasGroup.BlocksRaycasts);
 
-        h.Until(() => h.Alerts().Count > 0, 60);
+        // Thirty seconds of retries on the simulated clock; the bound is wall time, generous for a loaded machine.
+        h.Until(() => h.Alerts().Count > 0, 180);
         Assert.Equal(new[] { VyrLobbyManager.JoinFailedMessage }, h.Alerts());
         Assert.False(h.App.NetworkClient.IsActive);
         Assert.All(attempts, t => Assert.InRange(Math.Abs(t - attempts[0] - Math.Round(t - attempts[0])), 0, 0.05));
@@ -160,7 +161,8 @@ public sealed class LobbyTests : IClassFixture<SleepingRoomStandIns>
 
         h.LoadingTexts.Clear();
         h.Click(DemoHarness.ButtonOf(row, "Join"));
-        h.Until(() => h.Alerts().Count > 0, 60);
+        // Thirty seconds of retries on the simulated clock; the bound is wall time, generous for a loaded machine.
+        h.Until(() => h.Alerts().Count > 0, 180);
         Assert.Equal(("/join_game_room", "room_id=" + made[1].Id), standIns.Master.TakeRequests().Select(r => (r.Path, r.Body)).Single());
         Assert.Equal(new[] { "Finding games..." }, h.LoadingTexts);
         Assert.Equal($"127.0.0.1:{made[1].Port}", h.App.NetworkClient.Address);

@@ -57,9 +57,14 @@ public class SinglePlayerWindowTests
         // The second play: a discard onto the deck; then the computer's turn and its plays.
         rig.Drag(rig.Hand()[0], rig.Zones.GetDeckZone(true).SceneObject.Position, grab: HandCardTests.GrabPoint(rig, rig.Hand()[0]));
         rig.RunUntil(() => rig.ComputersPlay, 20, "the computer's Play phase");
-        rig.RunUntil(() => rig.HumansPlay, 60, "the human's second turn");
-        Assert.True(rig.Zones.GetReaperZoneList(false).Any(z => z.CardBoard != null) || rig.Zones.GetVOZone(false).CardBoard != null || rig.Zones.GetSupportZoneList(false).Any(z => z.CardBoard != null),
-            "the computer laid nothing down");
+        // The computer's deck is shuffled unseeded, so its hand may hold nothing to lay down: then it discards.
+        int computersPlays = 0;
+        rig.RunUntil(() =>
+        {
+            if (rig.ComputersPlay) computersPlays = Math.Max(computersPlays, rig.Director.m_PlayedCardsCount);
+            return rig.HumansPlay;
+        }, 60, "the human's second turn");
+        Assert.True(computersPlays > 0, "the computer played nothing");
         rig.RunFor(1.5);
         var board = Shot(window, "match-board.png");
         var boardRect = Region(rig, lane.SceneObject, new Vector2(1.6f, 2.2f));
