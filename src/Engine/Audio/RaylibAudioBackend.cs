@@ -21,14 +21,26 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         silent = new SilentAudioBackend(() => app.Time.UnscaledTime);
         try
         {
-            Raylib.InitAudioDevice();
-            IsAvailable = Raylib.IsAudioDeviceReady();
+            // A Linux machine with neither a sound card nor a sound server has nothing to open, and the native
+            // device start there has taken the process down: stay silent without trying.
+            if (MayHaveSoundDevice())
+            {
+                Raylib.InitAudioDevice();
+                IsAvailable = Raylib.IsAudioDeviceReady();
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
             IsAvailable = false;
         }
         if (!IsAvailable) log.Warning("No audio device; sound is off.");
+    }
+
+    private static bool MayHaveSoundDevice()
+    {
+        if (!OperatingSystem.IsLinux() || Directory.Exists("/dev/snd") || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime) && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     /// <summary>Whether sound reaches a device.</summary>
