@@ -1,8 +1,8 @@
 using System.Numerics;
 using Vyr.Engine;
-using Vyr.Engine.Drawing;
 using Vyr.Engine.UI;
 using Vyr.Frontend;
+using static Vyr.Frontend.VyrDeckBuilderKit;
 using static Vyr.Frontend.VyrFormKit;
 using static Vyr.Shell.VyrUiKit;
 
@@ -35,9 +35,7 @@ internal static class DeckBuilderTemplate
         var root = new SceneObject(app, "DeckBuilderScreen");
         var canvas = root.AddComponent(new Canvas { SortOrder = 0 });
 
-        var cameraObject = new SceneObject(app, "Main Camera") { Tag = Camera.MainTag, LocalPosition = new Vector3(0, 0, -10) };
-        var camera = cameraObject.AddComponent(new Camera { BackgroundColor = Night });
-        cameraObject.AddComponent(new VyrCanvasCamera { camera = camera, canvas = canvas, canvasUnitsPerWorldUnit = UnitsPerWorld });
+        WorldCamera(app, canvas, UnitsPerWorld);
 
         var back = Button(root, "BTN_Back", "Back", Dusk, Parchment, Centre, new Vector2(190, 78), new Vector2(-842, 486), 36);
         var title = Text(root, "Title", "Deck builder", 54, Gold, bold: true);
@@ -69,13 +67,7 @@ internal static class DeckBuilderTemplate
         // Made last, so it covers the screen's controls and the popups come above it.
         var darkPanel = DemoPopupKit.DarkPanel(root);
 
-        var positions = new List<Vector3>();
-        for (int row = 0; row < Rows; row++)
-            for (int column = 0; column < Columns; column++)
-            {
-                var at = GridCentre + new Vector2((column - (Columns - 1) / 2f) * CardStep.X, ((Rows - 1) / 2f - row) * CardStep.Y);
-                positions.Add(new Vector3(at / UnitsPerWorld, 0));
-            }
+        var positions = GridPositions(GridCentre, CardStep, Columns, Rows, UnitsPerWorld);
 
         var screen = root.AddComponent(new DeckBuilderScreen
         {
@@ -104,27 +96,8 @@ internal static class DeckBuilderTemplate
         return screen;
     }
 
-    private static ScrollList List(SceneObject panel, string name, float top, float height)
-    {
-        var back = Box(panel, name, Color.FromHex("#0E131D"), new Vector2(0.5f, 1f), new Vector2(PanelSize.X - 48, height), new Vector2(0, -top), new Vector2(0.5f, 1f));
-        var list = back.SceneObject.AddComponent(new ScrollList { Spacing = 6, ScrollSensitivity = 80 });
-        list.Content.AnchoredPosition = Vector2.Zero;
-        return list;
-    }
-
-    private static InputField NameField(SceneObject panel, float top)
-    {
-        var back = Box(panel, "DeckNameInputField", Parchment, new Vector2(0.5f, 1f), new Vector2(460, 72), new Vector2(62, -top), new Vector2(0.5f, 1f));
-        var field = back.SceneObject.AddComponent(new InputField { TargetGraphic = back, CharacterLimit = 40 });
-        var shown = Text(back.SceneObject, "Text", "", 36, Ink, TextAlignment.Left);
-        shown.RectTransform.SizeDelta = new Vector2(-32, 0);
-        shown.ClipOverflow = true;
-        var hint = Text(back.SceneObject, "Placeholder", "Deck name", 36, Slate, TextAlignment.Left);
-        hint.RectTransform.SizeDelta = new Vector2(-32, 0);
-        field.TextComponent = shown;
-        field.Placeholder = hint;
-        return field;
-    }
+    private static ScrollList List(SceneObject panel, string name, float top, float height) =>
+        VyrDeckBuilderKit.List(panel, name, PanelSize.X - 48, top, height);
 
     // ---- row templates ----
 
@@ -194,7 +167,4 @@ internal static class DeckBuilderTemplate
         label.ClipOverflow = true;
         return label;
     }
-
-    private static void PlaceTop(RectTransform rt, Vector2 size, float x, float top) =>
-        rt.Place(new Vector2(0.5f, 1f), size, new Vector2(x, -top), new Vector2(0.5f, 1f));
 }

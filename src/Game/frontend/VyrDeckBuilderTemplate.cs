@@ -1,10 +1,10 @@
 using System.Numerics;
 using Common;
 using Vyr.Engine;
-using Vyr.Engine.Drawing;
 using Vyr.Engine.UI;
 using Vyr.Match.View;
 using Vyr.Shell;
+using static Vyr.Frontend.VyrDeckBuilderKit;
 using static Vyr.Frontend.VyrFormKit;
 using static Vyr.Shell.VyrUiKit;
 
@@ -39,9 +39,7 @@ public static class VyrDeckBuilderTemplate
         var canvas = root.AddComponent(new Canvas { SortOrder = 0 });
         var group = root.AddComponent<CanvasGroup>();
 
-        var cameraObject = new SceneObject(app, "Main Camera") { Tag = Camera.MainTag, LocalPosition = new Vector3(0, 0, -10) };
-        var camera = cameraObject.AddComponent(new Camera { BackgroundColor = Night });
-        cameraObject.AddComponent(new VyrCanvasCamera { camera = camera, canvas = canvas, canvasUnitsPerWorldUnit = UnitsPerWorld });
+        WorldCamera(app, canvas, UnitsPerWorld);
 
         GridBackdrop(root);
         var back = Button(root, "BTN_Back", "Back", Dusk, Parchment, Centre, new Vector2(190, 78), new Vector2(-842, 486), 36);
@@ -57,7 +55,7 @@ public static class VyrDeckBuilderTemplate
 
         var nameCaption = Text(panel, "NameCaption", "Name", 32, Parchment, TextAlignment.Left);
         PlaceTop(nameCaption.RectTransform, new Vector2(120, 72), -240, 372);
-        var nameField = NameField(panel);
+        var nameField = NameField(panel, 372);
 
         var cardsCaption = Text(panel, "CardsCaption", "Cards in deck", 32, Parchment, TextAlignment.Left);
         PlaceTop(cardsCaption.RectTransform, new Vector2(440, 52), -80, 462);
@@ -69,13 +67,7 @@ public static class VyrDeckBuilderTemplate
         var clear = Button(panel, "BTN_ClearAll", "Clear all", Slate, Parchment, new Vector2(0.5f, 0f), new Vector2(270, 88), new Vector2(-148, 26), 38);
         var done = Button(panel, "BTN_Done", "Done", Gold, Ink, new Vector2(0.5f, 0f), new Vector2(270, 88), new Vector2(148, 26), 38);
 
-        var positions = new List<Vector3>();
-        for (int row = 0; row < Rows; row++)
-            for (int column = 0; column < Columns; column++)
-            {
-                var at = GridCentre + new Vector2((column - (Columns - 1) / 2f) * CardStep.X, ((Rows - 1) / 2f - row) * CardStep.Y);
-                positions.Add(new Vector3(at / UnitsPerWorld, 0));
-            }
+        var positions = GridPositions(GridCentre, CardStep, Columns, Rows, UnitsPerWorld);
 
         var builder = root.AddComponent(new VyrDeckBuilder
         {
@@ -135,27 +127,8 @@ public static class VyrDeckBuilderTemplate
         return (prev, label, next);
     }
 
-    private static ScrollList List(SceneObject panel, string name, float top, float height)
-    {
-        var back = Box(panel, name, Color.FromHex("#0E131D"), new Vector2(0.5f, 1f), new Vector2(PanelSize.X - 48, height), new Vector2(0, -top), new Vector2(0.5f, 1f));
-        var list = back.SceneObject.AddComponent(new ScrollList { Spacing = 6, ScrollSensitivity = 80 });
-        list.Content.AnchoredPosition = Vector2.Zero;
-        return list;
-    }
-
-    private static InputField NameField(SceneObject panel)
-    {
-        var back = Box(panel, "DeckNameInputField", Parchment, new Vector2(0.5f, 1f), new Vector2(460, 72), new Vector2(62, -372), new Vector2(0.5f, 1f));
-        var field = back.SceneObject.AddComponent(new InputField { TargetGraphic = back, CharacterLimit = 40 });
-        var shown = Text(back.SceneObject, "Text", "", 36, Ink, TextAlignment.Left);
-        shown.RectTransform.SizeDelta = new Vector2(-32, 0);
-        shown.ClipOverflow = true;
-        var hint = Text(back.SceneObject, "Placeholder", "Deck name", 36, Slate, TextAlignment.Left);
-        hint.RectTransform.SizeDelta = new Vector2(-32, 0);
-        field.TextComponent = shown;
-        field.Placeholder = hint;
-        return field;
-    }
+    private static ScrollList List(SceneObject panel, string name, float top, float height) =>
+        VyrDeckBuilderKit.List(panel, name, PanelSize.X - 48, top, height);
 
     // ---- row templates ----
 
@@ -203,9 +176,4 @@ public static class VyrDeckBuilderTemplate
         holder.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1f), new Vector2(0, 40));
         return Text(holder, "Text", "", 28, Color.White, bold: true);
     }
-
-    // ---- placement ----
-
-    private static void PlaceTop(RectTransform rt, Vector2 size, float x, float top) =>
-        rt.Place(new Vector2(0.5f, 1f), size, new Vector2(x, -top), new Vector2(0.5f, 1f));
 }
