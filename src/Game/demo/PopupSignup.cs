@@ -20,15 +20,7 @@ public sealed class PopupSignup : Popup
     {
         string email = emailInputField.Text, username = usernameInputField.Text;
         string password = passwordInputField.Text, repeat = passwordRepeatInputField.Text;
-        string? refusal =
-            email.Length == 0 ? "Please enter your email address." :
-            !IsValidEmail(email) ? "The email address you entered is not valid." :
-            username.Length == 0 ? "Please enter your username." :
-            password.Length == 0 ? "Please enter your password." :
-            repeat.Length == 0 ? "Please enter your password again." :
-            password != repeat ? "The passwords do not match." :
-            null;
-        if (refusal != null)
+        if (VyrSignUpController.Refusal(email, username, password, repeat) is { } refusal)
         {
             OpenAlertDialog(refusal);
             return;

@@ -33,21 +33,23 @@ public sealed class VyrSignUpController : UIPopupScaleUpDown
     public void SignUp()
     {
         string email = INF_Email.Text, username = INF_Username.Text, password = INF_Password.Text, confirm = INF_Confirm.Text;
-        string? refusal =
-            email.Length == 0 ? "Please enter your email address." :
-            !IsValidEmail(email) ? "The email address you entered is not valid." :
-            username.Length == 0 ? "Please enter your username." :
-            password.Length == 0 ? "Please enter your password." :
-            confirm.Length == 0 ? "Please enter your password again." :
-            password != confirm ? "The passwords do not match." :
-            null;
-        if (refusal != null)
+        if (Refusal(email, username, password, confirm) is { } refusal)
         {
             App.Get<CommonManager>()?.Show_Msg(refusal, "OKAY", "");
             return;
         }
         OnSignupEvent?.Invoke(email, username, password);
     }
+
+    /// <summary>What is wrong with the sign-up entries, the first failing check in order, or null when all pass.</summary>
+    public static string? Refusal(string email, string username, string password, string confirm) =>
+        email.Length == 0 ? "Please enter your email address." :
+        !IsValidEmail(email) ? "The email address you entered is not valid." :
+        username.Length == 0 ? "Please enter your username." :
+        password.Length == 0 ? "Please enter your password." :
+        confirm.Length == 0 ? "Please enter your password again." :
+        password != confirm ? "The passwords do not match." :
+        null;
 
     /// <summary>Whether the whole text is an e-mail address: a local part, "@", and dot-separated labels.</summary>
     public static bool IsValidEmail(string email)
