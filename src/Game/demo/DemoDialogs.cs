@@ -1,5 +1,6 @@
 using Quenvale;
 using Vyr.Engine;
+using Vyr.Engine.UI;
 
 namespace Duvrane;
 
@@ -20,6 +21,24 @@ internal static class DemoDialogs
     /// <summary>The loading popup, darkened, with the text.</summary>
     public static void Loading(BaseScreen? screen, string text) =>
         screen?.OpenPopup<PopupLoading>(nameof(PopupLoading), popup => popup.text.Text = text, darkenBackground: true);
+
+    /// <summary>A login form's trimmed user name and password, or null once the alert for the first empty one is up.</summary>
+    public static (string username, string password)? Credentials(BaseScreen? screen, InputField usernameField, InputField passwordField)
+    {
+        var username = usernameField.Text.Trim();
+        if (username.Length == 0)
+        {
+            Alert(screen, "Please enter a valid username");
+            return null;
+        }
+        var password = passwordField.Text.Trim();
+        if (password.Length == 0)
+        {
+            Alert(screen, "Please enter a valid password");
+            return null;
+        }
+        return (username, password);
+    }
 
     /// <summary>The scene's master-server client, found each time it is needed.</summary>
     public static ClientObject Client(App app) =>

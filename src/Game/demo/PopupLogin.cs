@@ -25,18 +25,8 @@ public sealed class PopupLogin : Popup
 
     public async Task OnLoginButtonPressed()
     {
-        var username = usernameInputField.Text.Trim();
-        if (username.Length == 0)
-        {
-            OpenAlertDialog("Please enter a valid username");
-            return;
-        }
-        var password = passwordInputField.Text.Trim();
-        if (password.Length == 0)
-        {
-            OpenAlertDialog("Please enter a valid password");
-            return;
-        }
+        if (DemoDialogs.Credentials(parentScene, usernameInputField, passwordInputField) is not { } entered) return;
+        var (username, password) = entered;
         OpenLoadingPopup("Login...");
         var response = await DemoDialogs.Client(App).LoginAsync(username, password);
         if (IsDestroyed) return;

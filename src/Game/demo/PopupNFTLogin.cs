@@ -12,18 +12,8 @@ public sealed class PopupNFTLogin : Popup
 
     public void OnLoginButtonPressed()
     {
-        var username = usernameInputField.Text.Trim();
-        if (username.Length == 0)
-        {
-            OpenAlertDialog("Please enter a valid username");
-            return;
-        }
-        var password = passwordInputField.Text.Trim();
-        if (password.Length == 0)
-        {
-            OpenAlertDialog("Please enter a valid password");
-            return;
-        }
+        if (DemoDialogs.Credentials(parentScene, usernameInputField, passwordInputField) is not { } entered) return;
+        var (username, password) = entered;
         if (DemoWalletSteps.Wallet(App) is not { } wallet)
         {
             OpenAlertDialog(LoginFailed);
