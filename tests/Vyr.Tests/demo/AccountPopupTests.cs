@@ -2,6 +2,7 @@ using Duvrane;
 using Vyr.Frontend;
 using Vyr.Frontend.Services;
 using Vyr.Tests.frontend;
+using static Vyr.Tests.frontend.TestData;
 
 namespace Vyr.Tests.Demo;
 
@@ -16,8 +17,6 @@ public sealed class AccountPopupTests : IClassFixture<StandIns>
         standIns.Master.TakeRequests();
         standIns.Wallet.TakeRequests();
     }
-
-    private static string Unique(string name) => name + Guid.NewGuid().ToString("N")[..8];
 
     private static PopupLogin LogIn(DemoHarness h, string username, string password)
     {

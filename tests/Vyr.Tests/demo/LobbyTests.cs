@@ -4,6 +4,7 @@ using Vyr.Engine;
 using Vyr.Frontend;
 using Vyr.Shell;
 using Vyr.Tests.frontend;
+using static Vyr.Tests.frontend.TestData;
 
 namespace Vyr.Tests.Demo;
 
@@ -17,12 +18,6 @@ public sealed class LobbyTests : IClassFixture<SleepingRoomStandIns>
         this.standIns = standIns;
         standIns.Master.TakeRequests();
     }
-
-    private static string Unique(string name) => name + Guid.NewGuid().ToString("N")[..8];
-
-    private static Action<string> Decks(params string[] names) => folder => DeckJson.SaveDeckList(
-        Path.Combine(folder, VyrDeckFile.FileName),
-        names.Select(n => new Deck { name = n, cards = { new DeckEntry { id = 101, type = 2, amount = 1 } } }).ToList());
 
     /// <summary>The program on the lobby, with the decks of the deck file and, when a user is given, logged in.</summary>
     private static DemoHarness AtLobby(StandIns standIns, Action<string>? data = null, string? user = null, Action<App>? settings = null)

@@ -5,6 +5,7 @@ using Vyr.Engine.Tweening;
 using Vyr.Frontend;
 using Vyr.Shell;
 using Vyr.Tests.frontend.services;
+using static Vyr.Tests.frontend.TestData;
 
 namespace Vyr.Tests.frontend;
 
@@ -19,8 +20,6 @@ public sealed class HomeTests : IClassFixture<StandIns>
         standIns.Master.TakeRequests();
         standIns.Wallet.TakeRequests();
     }
-
-    private static string Unique(string name) => name + Guid.NewGuid().ToString("N")[..8];
 
     private void Account(string user, string password, bool wallet) => standIns.Account(user, password, wallet);
 

@@ -1,6 +1,7 @@
 using Duvrane;
 using Vyr.Frontend;
 using Vyr.Shell;
+using static Vyr.Tests.frontend.TestData;
 
 namespace Vyr.Tests.frontend;
 
@@ -14,12 +15,6 @@ public sealed class LobbyTests : IClassFixture<DeadRoomStandIns>
         this.standIns = standIns;
         standIns.Master.TakeRequests();
     }
-
-    private static string Unique(string name) => name + Guid.NewGuid().ToString("N")[..8];
-
-    private static Action<string> Decks(params string[] names) => folder => DeckJson.SaveDeckList(
-        Path.Combine(folder, VyrDeckFile.FileName),
-        names.Select(n => new Deck { name = n, cards = { new DeckEntry { id = 101, type = 2, amount = 1 } } }).ToList());
 
     /// <summary>The app on the lobby, with the decks of the deck file and, when a user is given, logged in.</summary>
     private FrontendHarness AtLobby(Action<string>? decks = null, string? user = null)

@@ -1,5 +1,6 @@
 using Quenvale;
 using Vyr.Engine;
+using static Vyr.Tests.frontend.TestData;
 
 namespace Vyr.Tests.frontend.services;
 
@@ -46,8 +47,6 @@ public sealed class ClientTests : IClassFixture<ClientTests.Servers>, IDisposabl
     public void Dispose() => Directory.Delete(dataFolder, recursive: true);
 
     private CredentialStore Credentials => app.Credentials;
-
-    private static string Unique(string name) => name + Guid.NewGuid().ToString("N")[..8];
 
     private string LogIn(string user)
     {

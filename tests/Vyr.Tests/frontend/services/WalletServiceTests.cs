@@ -3,6 +3,7 @@ using Common;
 using Duvrane;
 using Newtonsoft.Json.Linq;
 using Vyr.Engine;
+using static Vyr.Tests.frontend.TestData;
 
 namespace Vyr.Tests.frontend.services;
 
@@ -49,8 +50,6 @@ public sealed class WalletServiceTests : IClassFixture<WalletServiceTests.Servic
         wallet = service.Wallet;
         wallet.TakeRequests();
     }
-
-    private static string Unique(string name) => name + Guid.NewGuid().ToString("N")[..8];
 
     [Fact]
     public void RegisterLogInListAndImportWithPicturesFetchedOnce()

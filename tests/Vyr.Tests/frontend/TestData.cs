@@ -1,0 +1,16 @@
+using Duvrane;
+using Vyr.Frontend;
+
+namespace Vyr.Tests.frontend;
+
+/// <summary>Names and deck files the screen tests start from.</summary>
+internal static class TestData
+{
+    /// <summary>A name no earlier run left on the shared stand-ins.</summary>
+    public static string Unique(string name) => name + Guid.NewGuid().ToString("N")[..8];
+
+    /// <summary>Writes a deck file with one single-card deck of each name into the data folder.</summary>
+    public static Action<string> Decks(params string[] names) => folder => DeckJson.SaveDeckList(
+        Path.Combine(folder, VyrDeckFile.FileName),
+        names.Select(n => new Deck { name = n, cards = { new DeckEntry { id = 101, type = 2, amount = 1 } } }).ToList());
+}
