@@ -1,9 +1,8 @@
 using Duvrane;
 using Vyr.Engine;
-using Vyr.Engine.Input;
 using Vyr.Engine.UI;
 using Vyr.Frontend;
-using Vyr.Shell;
+using Vyr.Tests.frontend;
 
 namespace Vyr.Tests.Demo;
 
@@ -12,42 +11,17 @@ namespace Vyr.Tests.Demo;
 /// the shipped library and the deck file (written by the game's own writer), and the demo deck builder is entered
 /// as the home screen's deck button enters it.
 /// </summary>
-internal sealed class DemoDeckHarness : IDisposable
+internal sealed class DemoDeckHarness : BuilderAppHarness
 {
-    public readonly App App;
-    public readonly SimulatedInput Input = new();
-    public readonly string DataFolder;
-
     /// <param name="decks">The deck file's decks, as (name, (card id, copies)...); none for no file.</param>
     public DemoDeckHarness(Action<string>? prepareData = null, params (string name, (int id, int amount)[] cards)[] decks)
-    {
-        DataFolder = Directory.CreateTempSubdirectory("vyr-demo-decks-").FullName;
-        if (decks.Length > 0) DeckJson.SaveDeckList(DeckFile, decks.Select(d => Deck(d.name, d.cards)).ToList());
-        prepareData?.Invoke(DataFolder);
+        : base("vyr-demo-decks-", folder =>
+        {
+            if (decks.Length > 0) DeckJson.SaveDeckList(Path.Combine(folder, VyrDeckFile.FileName), decks.Select(d => Deck(d.name, d.cards)).ToList());
+            prepareData?.Invoke(folder);
+        }, new[] { DemoScenes.Switch }) => EnterBuilder();
 
-        App = VyrBootstrap.CreateApp(isServer: false, new[] { DemoScenes.Switch });
-        App.Log.WriteToConsole = false;
-        App.DataFolder = DataFolder;
-        App.Input.Source = Input;
-        VyrBootstrap.Start(App);
-        Until(() => App.Scenes.ActiveSceneName == VyrScenes.Home && !Shell.Panel_Fade.SceneObject.ActiveSelf);
-        // As after a login, so nothing on the home screen waits for one.
-        Game.isPlayerLoggedIn = true;
-        Shell.LoadDeck();
-        ReachBuilder();
-    }
-
-    public CommonManager Shell => App.Get<CommonManager>() ?? throw new InvalidOperationException("no app shell");
-    public GameManager Game { get { using (App.Enter()) return GameManager.Instance; } }
-    public List<Deck> Decks => Game.playerDecks;
     public DeckBuilderScreen Screen => App.FindObjectOfType<DeckBuilderScreen>() ?? throw new InvalidOperationException("not in the deck builder");
-    public string DeckFile => Path.Combine(DataFolder, VyrDeckFile.FileName);
-
-    public void ReachBuilder() => Until(() => App.Scenes.ActiveSceneName == VyrScenes.DeckBuilder && !Shell.Panel_Fade.SceneObject.ActiveSelf);
-
-    public void Until(Func<bool> condition, double maxSeconds = 10) => Assert.True(App.RunUntil(condition, maxSeconds), "the condition never held");
-
-    public void RunFor(double seconds) => App.RunFor(seconds);
 
     public Card Card(int id) => Game.config.GetCard(id) ?? throw new ArgumentException($"no card {id}");
 
@@ -61,12 +35,6 @@ internal sealed class DemoDeckHarness : IDisposable
     }
 
     private static readonly Lazy<GameConfiguration> Shipped = new(Vyr.Tests.Rules.RulesFixture.LoadShipped);
-
-    public void Click(Component control)
-    {
-        Input.Click(control.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center);
-        App.Step();
-    }
 
     public void Click(string controlName) => Click(Find(controlName));
 
@@ -95,21 +63,7 @@ internal sealed class DemoDeckHarness : IDisposable
         .Select(r => r.cardCostText.Text + " " + r.cardNameText.Text + " " + r.cardAmountText.Text).ToList();
 
     /// <summary>Types a new name into the deck name field, with Enter when asked.</summary>
-    public void TypeName(string name, bool enter = true)
-    {
-        var field = Screen.deckNameInputField;
-        Click(field);
-        while (field.Text.Length > 0)
-        {
-            Input.PressKey(Key.Backspace);
-            App.Step();
-        }
-        Input.Type(name);
-        App.Step();
-        if (!enter) return;
-        Input.PressKey(Key.Enter);
-        App.Step();
-    }
+    public void TypeName(string name, bool enter = true) => Retype(Screen.deckNameInputField, name, enter);
 
     /// <summary>The text of the alert on screen, or null.</summary>
     public string? Alert => Screen.currentPopup is { IsDestroyed: false } popup ? popup.GetComponent<PopupOneButton>()?.text.Text : null;
@@ -122,10 +76,5 @@ internal sealed class DemoDeckHarness : IDisposable
         Click(popup.button);
         App.Step();
         Assert.Null(Alert);
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
     }
 }

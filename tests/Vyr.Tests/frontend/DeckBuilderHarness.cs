@@ -1,11 +1,9 @@
 using System.Numerics;
 using Duvrane;
 using Vyr.Engine;
-using Vyr.Engine.Input;
 using Vyr.Engine.UI;
 using Vyr.Frontend;
 using Vyr.Match.View;
-using Vyr.Shell;
 
 namespace Vyr.Tests.frontend;
 
@@ -14,52 +12,25 @@ namespace Vyr.Tests.frontend;
 /// loads the shipped library and the deck file, three NFT and three cosmetic cards are imported, and the deck
 /// builder is entered as the home screen's deck button enters it.
 /// </summary>
-internal sealed class DeckBuilderHarness : IDisposable
+internal sealed class DeckBuilderHarness : BuilderAppHarness
 {
-    public readonly App App;
-    public readonly SimulatedInput Input = new();
-    public readonly string DataFolder;
     public readonly DeckLibrary Library;
 
     /// <param name="decks">The deck file's decks, as recipes (see <see cref="DeckLibrary"/>); none for no file.</param>
     public DeckBuilderHarness(Action<string>? prepareData = null, params (string name, string recipe)[] decks)
+        : base("vyr-decks-", folder =>
+        {
+            var recipes = new DeckLibrary();
+            if (decks.Length > 0)
+                DeckJson.SaveDeckList(Path.Combine(folder, VyrDeckFile.FileName), decks.Select(d => recipes.Deck(d.recipe, d.name)).ToList());
+            prepareData?.Invoke(folder);
+        })
     {
-        DataFolder = Directory.CreateTempSubdirectory("vyr-decks-").FullName;
-        var recipes = new DeckLibrary();
-        if (decks.Length > 0)
-            DeckJson.SaveDeckList(Path.Combine(DataFolder, VyrDeckFile.FileName), decks.Select(d => recipes.Deck(d.recipe, d.name)).ToList());
-        prepareData?.Invoke(DataFolder);
-
-        App = VyrBootstrap.CreateApp(isServer: false);
-        App.Log.WriteToConsole = false;
-        App.DataFolder = DataFolder;
-        App.Input.Source = Input;
-        VyrBootstrap.Start(App);
-        Until(() => App.Scenes.ActiveSceneName == VyrScenes.Home && !Shell.Panel_Fade.SceneObject.ActiveSelf);
         Library = new DeckLibrary(Game.config);
-        // As after a login: the home screen then loads neither the library nor the deck file again.
-        Game.isPlayerLoggedIn = true;
-        Shell.LoadDeck();
-        ReachBuilder();
+        EnterBuilder();
     }
 
-    public CommonManager Shell => App.Get<CommonManager>() ?? throw new InvalidOperationException("no app shell");
-    public GameManager Game { get { using (App.Enter()) return GameManager.Instance; } }
-    public List<Deck> Decks => Game.playerDecks;
     public VyrDeckBuilder Builder => App.FindObjectOfType<VyrDeckBuilder>() ?? throw new InvalidOperationException("not in the deck builder");
-    public string DeckFile => Path.Combine(DataFolder, VyrDeckFile.FileName);
-
-    public void ReachBuilder() => Until(() => App.Scenes.ActiveSceneName == VyrScenes.DeckBuilder && !Shell.Panel_Fade.SceneObject.ActiveSelf);
-
-    public void Until(Func<bool> condition, double maxSeconds = 10) => Assert.True(App.RunUntil(condition, maxSeconds), "the condition never held");
-
-    public void RunFor(double seconds) => App.RunFor(seconds);
-
-    public void Click(Component control)
-    {
-        Input.Click(control.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center);
-        App.Step();
-    }
 
     /// <summary>A press and release on the card view where the world camera shows its centre.</summary>
     public void Tap(VyrCardView view) => Tap(view.SceneObject.Position);
@@ -86,20 +57,7 @@ internal sealed class DeckBuilderHarness : IDisposable
         .Select(c => c.GetComponentInChildren<Label>()!).ToList();
 
     /// <summary>Types a new name into the deck name field and presses Enter.</summary>
-    public void RenameActive(string name)
-    {
-        var field = Builder.deckNameInputField;
-        Click(field);
-        while (field.Text.Length > 0)
-        {
-            Input.PressKey(Key.Backspace);
-            App.Step();
-        }
-        Input.Type(name);
-        App.Step();
-        Input.PressKey(Key.Enter);
-        App.Step();
-    }
+    public void RenameActive(string name) => Retype(Builder.deckNameInputField, name, enter: true);
 
     /// <summary>The one-button message on screen, or null.</summary>
     public string? Message => Shell.POPUP_MSG_ONE.m_IsShowPopup ? Shell.TXT_MSG_ONE.Text : null;
@@ -111,10 +69,5 @@ internal sealed class DeckBuilderHarness : IDisposable
         Assert.Equal("OK", Shell.BTN_MSG_OKAY.Label!.Text);
         Click(Shell.BTN_MSG_OKAY);
         Assert.False(Shell.IsOverlayPopup);
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
     }
 }
