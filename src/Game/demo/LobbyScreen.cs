@@ -188,22 +188,12 @@ public sealed class LobbyScreen : BaseScreen
         App.Log.Info("~~~~ ip :" + ipAddress + " port : " + port);
         yield return Wait.Seconds(VyrLobbyManager.LoadingTime);
         ClosePopup();
-        double giveUp = App.Time.Time + JoinTimeout;
-        var network = GameNetworkManager.Instance.Client;
-        while (!network.IsConnected)
+        yield return VyrLobbyManager.JoinEachSecond(App, JoinTimeout, () =>
         {
-            if (App.Time.Time >= giveUp)
-            {
-                GiveUp();
-                yield break;
-            }
-            if (!JoinGameServer(ipAddress, port))
-            {
-                DemoDialogs.Alert(this, VyrLobbyManager.JoinFailedMessage);
-                yield break;
-            }
-            yield return Wait.Seconds(1);
-        }
+            if (JoinGameServer(ipAddress, port)) return true;
+            DemoDialogs.Alert(this, VyrLobbyManager.JoinFailedMessage);
+            return false;
+        }, GiveUp);
     }
 
     /// <summary>

@@ -129,16 +129,25 @@ public sealed class VyrLobbyManager : Behaviour
     {
         App.Log.Info("~~~~ ip :" + ipAddress + " port : " + port);
         yield return Wait.Seconds(LoadingTime);
-        double giveUp = App.Time.Time + JoinTimeout;
+        yield return JoinEachSecond(App, JoinTimeout, () => JoinGameServer(ipAddress, port), GiveUp);
+    }
+
+    /// <summary>
+    /// Tries to join each second until the client is connected; a try that cannot start ends it, and once
+    /// <paramref name="timeout"/> seconds have passed <paramref name="giveUp"/> does.
+    /// </summary>
+    internal static IEnumerator JoinEachSecond(App app, float timeout, Func<bool> tryJoin, Action giveUp)
+    {
+        double giveUpAt = app.Time.Time + timeout;
         var network = GameNetworkManager.Instance.Client;
         while (!network.IsConnected)
         {
-            if (App.Time.Time >= giveUp)
+            if (app.Time.Time >= giveUpAt)
             {
-                GiveUp();
+                giveUp();
                 yield break;
             }
-            if (!JoinGameServer(ipAddress, port)) yield break;
+            if (!tryJoin()) yield break;
             yield return Wait.Seconds(1);
         }
     }
