@@ -56,16 +56,8 @@ internal sealed class FrontendHarness
     }
 
     /// <summary>Steps frames until the condition holds (a real-time bound, since the stand-ins answer in real time).</summary>
-    public void Until(Func<bool> condition, double maxRealSeconds = 20)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(watch.Elapsed.TotalSeconds < maxRealSeconds, "the condition never held");
-            Step();
-            Thread.Sleep(1);
-        }
-    }
+    public void Until(Func<bool> condition, double maxRealSeconds = 20) =>
+        RealTime.Until(condition, Step, maxRealSeconds);
 
     public void RunFor(double seconds)
     {
