@@ -17,36 +17,11 @@ public sealed class TcpTransport : Transport
 
     internal override TransportListener Listen(LinkEvents events)
     {
-        var socket = Bind();
+        var socket = ListenSocket.Bind(ListenAddress, Port, family => new Socket(family, SocketType.Stream, ProtocolType.Tcp));
         socket.Listen(128);
         var listener = new TcpListenerHost(socket, events);
         listener.Start();
         return listener;
-    }
-
-    private Socket Bind()
-    {
-        if (ListenAddress != null)
-        {
-            if (!IPAddress.TryParse(ListenAddress, out var ip)) throw new ArgumentException($"\"{ListenAddress}\" is not an IP address to listen on.");
-            var s = new Socket(ip.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
-            try { s.Bind(new IPEndPoint(ip, Port)); return s; }
-            catch { s.Dispose(); throw; }
-        }
-        if (Socket.OSSupportsIPv6)
-        {
-            var dual = new Socket(AddressFamily.InterNetworkV6, SocketType.Stream, ProtocolType.Tcp);
-            try
-            {
-                dual.DualMode = true;
-                dual.Bind(new IPEndPoint(IPAddress.IPv6Any, Port));
-                return dual;
-            }
-            catch (SocketException) { dual.Dispose(); }
-        }
-        var v4 = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        try { v4.Bind(new IPEndPoint(IPAddress.Any, Port)); return v4; }
-        catch { v4.Dispose(); throw; }
     }
 
     internal override TransportLink Connect(string address, LinkEvents events)

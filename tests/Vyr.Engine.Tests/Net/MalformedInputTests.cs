@@ -25,7 +25,7 @@ public class MalformedInputTests
     {
         var data = new TheoryData<string, Wire>();
         foreach (var name in Samples.Keys)
-            foreach (var wire in new[] { Wire.Memory, Wire.Tcp })
+            foreach (var wire in new[] { Wire.Memory, Wire.Tcp, Wire.Kcp })
                 data.Add(name, wire);
         return data;
     }
@@ -91,19 +91,20 @@ public class MalformedInputTests
     /// <summary>A peer that writes raw bytes to the server.</summary>
     private abstract class RawPeer : IDisposable
     {
-        public static RawPeer Open(NetRig rig, Wire wire) => wire == Wire.Tcp ? new TcpPeer(rig.Port) : new MemoryPeer(rig);
+        public static RawPeer Open(NetRig rig, Wire wire) => wire == Wire.Tcp ? new TcpPeer(rig.Port) : new LinkPeer(rig.MakeTransport((ushort)rig.Port));
         public abstract void Send(byte[] bytes);
         public abstract bool ClosedByServer();
         public abstract void Dispose();
     }
 
-    private sealed class MemoryPeer : RawPeer
+    /// <summary>A transport's own link, whose bytes the server reads as they are.</summary>
+    private sealed class LinkPeer : RawPeer
     {
         private readonly LinkEvents events = new();
         private readonly TransportLink link;
         private bool closed;
 
-        public MemoryPeer(NetRig rig) => link = new InMemoryTransport { Port = (ushort)rig.Port }.Connect("raw", events);
+        public LinkPeer(Transport transport) => link = transport.Connect("127.0.0.1", events);
 
         public override void Send(byte[] bytes) => link.Send(bytes);
 

@@ -3,11 +3,11 @@ using Vyr.Engine.Net;
 
 namespace Vyr.Engine.Tests.Net;
 
-public enum Wire { Memory, Tcp }
+public enum Wire { Memory, Tcp, Kcp }
 
 /// <summary>
-/// Apps in one process, stepped in turn: a server and its clients over the in-memory transport or real TCP
-/// on 127.0.0.1 (port 0, read back). Waiting is bounded by a wall-clock timeout only so a broken case fails
+/// Apps in one process, stepped in turn: a server and its clients over the in-memory transport, or real TCP or
+/// KCP on 127.0.0.1 (port 0, read back). Waiting is bounded by a wall-clock timeout only so a broken case fails
 /// instead of hanging; nothing is measured.
 /// </summary>
 public sealed class NetRig : IDisposable
@@ -35,8 +35,12 @@ public sealed class NetRig : IDisposable
         return app;
     }
 
-    public Transport MakeTransport(ushort port) =>
-        Wire == Wire.Tcp ? new TcpTransport { Port = port, ListenAddress = "127.0.0.1" } : new InMemoryTransport { Port = port };
+    public Transport MakeTransport(ushort port) => Wire switch
+    {
+        Wire.Tcp => new TcpTransport { Port = port, ListenAddress = "127.0.0.1" },
+        Wire.Kcp => new KcpTransport { Port = port, ListenAddress = "127.0.0.1" },
+        _ => new InMemoryTransport { Port = port },
+    };
 
     public void StartServer()
     {
@@ -69,7 +73,7 @@ public sealed class NetRig : IDisposable
         {
             if (watch.Elapsed.TotalSeconds > timeoutSeconds) throw new TimeoutException($"Gave up waiting for {what}");
             StepAll();
-            if (Wire == Wire.Tcp) Thread.Sleep(1);
+            if (Wire != Wire.Memory) Thread.Sleep(1);
         }
     }
 
@@ -79,7 +83,7 @@ public sealed class NetRig : IDisposable
         for (int i = 0; i < rounds; i++)
         {
             StepAll();
-            if (Wire == Wire.Tcp) Thread.Sleep(5);
+            if (Wire != Wire.Memory) Thread.Sleep(5);
         }
     }
 

@@ -13,12 +13,14 @@ public class NetworkManagerTests
         return m;
     }
 
-    [Fact]
-    public void AHostPlaysOnItsOwnServerAndARemoteClientJoinsIt()
+    [Theory]
+    [InlineData(Wire.Tcp)]
+    [InlineData(Wire.Kcp)]
+    public void AHostPlaysOnItsOwnServerAndARemoteClientJoinsIt(Wire wire)
     {
-        using var rig = new NetRig(Wire.Tcp);
+        using var rig = new NetRig(wire);
         var host = rig.Server;
-        var hostManager = Manager(host, new TcpTransport { Port = 0, ListenAddress = "127.0.0.1" });
+        var hostManager = Manager(host, rig.MakeTransport(0));
         hostManager.StartHost();
         Assert.True(hostManager.IsServerActive && hostManager.IsClientActive);
         rig.Until(() => host.NetworkClient.LocalPlayer != null, "the host's own player");
@@ -28,7 +30,7 @@ public class NetworkManagerTests
         Assert.Equal(new[] { "server", "client", "local" }, hostPlayer.GetComponent<ProbePlayer>()!.Calls);
 
         var remote = rig.NewApp();
-        var remoteManager = Manager(remote, new TcpTransport());
+        var remoteManager = Manager(remote, rig.MakeTransport(0));
         remoteManager.NetworkAddress = "127.0.0.1";
         remoteManager.Port = (ushort)host.NetworkServer.ListenPort;
         remoteManager.StartClient();

@@ -9,6 +9,7 @@ public class ServerClientTests
     [Theory]
     [InlineData(Wire.Memory)]
     [InlineData(Wire.Tcp)]
+    [InlineData(Wire.Kcp)]
     public void EachConnectionGetsOnePlayerObjectOnEveryClientLocalOnlyOnItsOwner(Wire wire)
     {
         using var rig = new NetRig(wire);
@@ -49,6 +50,7 @@ public class ServerClientTests
     [Theory]
     [InlineData(Wire.Memory)]
     [InlineData(Wire.Tcp)]
+    [InlineData(Wire.Kcp)]
     public void SendsReachTheOwnerOnlyOrEveryoneAndReferencesResolveOnEachSide(Wire wire)
     {
         using var rig = new NetRig(wire);
@@ -80,6 +82,7 @@ public class ServerClientTests
     [Theory]
     [InlineData(Wire.Memory)]
     [InlineData(Wire.Tcp)]
+    [InlineData(Wire.Kcp)]
     public void ADisconnectDestroysThePlayerFirstAndIdsAreNeverReused(Wire wire)
     {
         using var rig = new NetRig(wire);
@@ -111,6 +114,31 @@ public class ServerClientTests
         var newConn = server.Connections.Values.Single(c => c.ConnectionId != serverPlayerOfB.ConnectionToClient?.ConnectionId && c.Identity!.NetId == c2.NetworkClient.LocalPlayer!.NetId);
         Assert.True(newConn.ConnectionId > connOfB);
         Assert.True(c2.NetworkClient.LocalPlayer!.NetId > playerOfB);
+    }
+
+    [Theory]
+    [InlineData(Wire.Memory)]
+    [InlineData(Wire.Tcp)]
+    [InlineData(Wire.Kcp)]
+    public void FramesUpToTheLimitPassBothWaysInOrder(Wire wire)
+    {
+        using var rig = new NetRig(wire);
+        rig.StartServer();
+        var got = new List<EchoMessage>();
+        var a = rig.Client(got);
+        rig.Until(() => a.NetworkClient.IsConnected, "connected");
+        // Id, value, null text, null reference and the count leave this many numbers for a frame of exactly 1 MiB.
+        int most = (1024 * 1024 - 2 - 4 - 2 - 4 - 4) / 4;
+        int[] Numbers(int n, int seed) => Enumerable.Range(seed, n).ToArray();
+
+        a.NetworkClient.Send(new EchoMessage { value = 1, numbers = Numbers(most, 7) });
+        a.NetworkClient.Send(new EchoMessage { value = 2, text = "small" });
+        rig.Server.NetworkServer.SendToAll(new EchoMessage { value = 3, numbers = Numbers(most, 9) });
+        rig.Until(() => rig.ServerGot.Count == 2 && got.Count == 1, "the large frames");
+        Assert.Equal(new[] { 1, 2 }, rig.ServerGot.Select(m => m.value));
+        Assert.Equal(Numbers(most, 7), rig.ServerGot[0].numbers);
+        Assert.Equal(Numbers(most, 9), got[0].numbers);
+        Assert.True(a.NetworkClient.IsConnected);
     }
 
     [Fact]
