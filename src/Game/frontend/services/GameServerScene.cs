@@ -1,10 +1,11 @@
 using Vyr.Engine;
-using Vyr.Engine.Net;
 using Vyr.Match;
 
 namespace Quenvale;
 
-/// <summary>The scene "GameServer": the game-server host with its TCP transport, and the match it serves.</summary>
+/// <summary>
+/// The scene "GameServer": the game-server host on the transport the network settings choose, and the match it serves.
+/// </summary>
 public sealed class GameServerScene : Scene
 {
     public const string SceneName = "GameServer";
@@ -14,8 +15,7 @@ public sealed class GameServerScene : Scene
     public override void Build(App app)
     {
         var host = new SceneObject(app, "GameServer");
-        host.AddComponent<TcpTransport>();
-        host.AddComponent<TcpTransportAdapter>();
+        NetworkSettings.AddTransport(host);
         host.AddComponent(new GameServer { PlayerTemplate = VyrPlayerTemplate.Template });
         VyrServerTemplate.Build(app);
     }

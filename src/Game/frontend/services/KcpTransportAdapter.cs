@@ -1,0 +1,9 @@
+using Vyr.Engine.Net;
+
+namespace Quenvale;
+
+/// <summary>The adapter of the KCP (reliable UDP) transport.</summary>
+public sealed class KcpTransportAdapter : TransportAdapter<KcpTransport>
+{
+    protected override string Kind => "KCP";
+}
