@@ -44,6 +44,7 @@ internal sealed class GameClient
         app.Log.WriteToConsole = false;
         app.Log.LineWritten += (level, line) => { if (level == LogLevel.Error) client.Errors.Add(line); };
         app.DataFolder = rig.DataFolder;
+        app.Resources = rig.Resources;
         app.Time.TargetFrameRate = OnlineRig.FrameRate;
         app.Input.Source = client.Pointer;
         using (app.Enter())

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Duvrane;
 using Vyr.Engine;
 using Vyr.Engine.Net;
+using Vyr.Engine.Tests.Net;
 using Vyr.Match;
 using Vyr.Shell;
 
@@ -10,7 +11,9 @@ namespace Vyr.Tests.Match.Online;
 /// <summary>
 /// The game server as the dedicated server holds it (the app shell built as the server, the match board with its
 /// director, the match server on "Server" and a network manager that forwards nothing) and its clients, as apps in
-/// one process over real TCP on 127.0.0.1 (port 0, read back), stepped in turn on the simulated clock.
+/// one process over real TCP on 127.0.0.1 (port 0, read back), stepped in turn on the simulated clock. A lossy rig
+/// runs the same over KCP through a relay that loses, duplicates, reorders and delays datagrams, its apps reading
+/// resources whose network setting chooses KCP.
 /// </summary>
 internal sealed class OnlineRig : IDisposable
 {
@@ -19,10 +22,14 @@ internal sealed class OnlineRig : IDisposable
     private readonly List<App> apps = new();
     private readonly NetworkTemplate playerTemplate;
     private readonly string dataFolder = Directory.CreateTempSubdirectory("vyr-online-").FullName;
+    private readonly string resourcesRoot = Path.Combine(AppContext.BaseDirectory, "Resources");
+    private readonly LossyRelay? relay;
 
-    public OnlineRig(NetworkTemplate playerTemplate, Func<SceneObject, Server>? makeServer = null)
+    public OnlineRig(NetworkTemplate playerTemplate, Func<SceneObject, Server>? makeServer = null, bool lossyKcp = false)
     {
         this.playerTemplate = playerTemplate;
+        Lossy = lossyKcp;
+        if (lossyKcp) resourcesRoot = KcpResources();
         ServerApp = NewApp(isServer: true);
         using (ServerApp.Enter())
         {
@@ -31,14 +38,38 @@ internal sealed class OnlineRig : IDisposable
             var serverObject = new SceneObject(ServerApp, Duvrane.Server.ObjectName);
             Server = makeServer?.Invoke(serverObject) ?? serverObject.AddComponent<VyrServer>();
             var host = new SceneObject(ServerApp, "GameServer");
-            host.AddComponent(new TcpTransport { Port = 0, ListenAddress = "127.0.0.1" });
+            host.AddComponent<Transport>(lossyKcp ? new KcpTransport { Port = 0, ListenAddress = "127.0.0.1" } : new TcpTransport { Port = 0, ListenAddress = "127.0.0.1" });
             var manager = host.AddComponent<NetworkManager>();
             manager.PlayerTemplate = playerTemplate;
             manager.StartServer();
         }
-        Port = ServerApp.NetworkServer.ListenPort;
+        if (lossyKcp) relay = new LossyRelay(ServerApp.NetworkServer.ListenPort);
+        Port = relay?.Port ?? ServerApp.NetworkServer.ListenPort;
         Until(() => Server.handlers.Count > 0, "the match server to start");
     }
+
+    // The shipped resources with the network setting turned to KCP.
+    private string KcpResources()
+    {
+        string root = Path.Combine(dataFolder, "Resources");
+        foreach (var file in Directory.GetFiles(resourcesRoot, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(root, Path.GetRelativePath(resourcesRoot, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+        File.WriteAllText(Path.Combine(root, "Settings", "Network.json"), "{ \"Transport\": \"KCP\" }");
+        return root;
+    }
+
+    /// <summary>True when the apps talk KCP through the lossy relay.</summary>
+    public bool Lossy { get; }
+
+    /// <summary>Datagrams the relay lost on purpose.</summary>
+    public int Lost => relay?.Lost ?? 0;
+
+    /// <summary>The resources every app of the rig reads.</summary>
+    public Resources Resources => new(resourcesRoot);
 
     public App ServerApp { get; }
     /// <summary>Where the apps keep the player's files for this rig; removed with it.</summary>
@@ -52,7 +83,7 @@ internal sealed class OnlineRig : IDisposable
     /// <summary>An app of the game with the shipped configuration loaded; built as the server or as the player's app.</summary>
     public App NewApp(bool isServer)
     {
-        var app = new App { Resources = new Resources(Path.Combine(AppContext.BaseDirectory, "Resources")) };
+        var app = new App { Resources = Resources };
         app.Log.WriteToConsole = false;
         app.Time.TargetFrameRate = FrameRate;
         app.BuildData[CommonManager.IsServerBuildKey] = isServer ? "true" : "false";
@@ -76,7 +107,7 @@ internal sealed class OnlineRig : IDisposable
             manager.defaultDeck = deck ?? DefaultDeck();
             new SceneObject(app, GameNetworkClient.ObjectName).AddComponent<GameNetworkClient>();
             var managerObject = new SceneObject(app, GameNetworkManager.ObjectName);
-            managerObject.AddComponent(new TcpTransport { Port = (ushort)Port });
+            managerObject.AddComponent<Transport>(Lossy ? new KcpTransport { Port = (ushort)Port } : new TcpTransport { Port = (ushort)Port });
             var network = managerObject.AddComponent<GameNetworkManager>();
             network.PlayerTemplate = playerTemplate;
             network.NetworkAddress = "127.0.0.1";
@@ -123,7 +154,9 @@ internal sealed class OnlineRig : IDisposable
             if (watch.Elapsed.TotalSeconds > wallSeconds || ServerApp.Time.UnscaledTime > end)
                 throw new TimeoutException($"Gave up waiting for {what} at {ServerApp.Time.Time:0.0} s of match time");
             StepAll();
-            Thread.Yield();
+            // Through the relay, retransmissions take real milliseconds: the simulated clock must not race far ahead.
+            if (Lossy) Thread.Sleep(1);
+            else Thread.Yield();
         }
     }
 
@@ -158,6 +191,7 @@ internal sealed class OnlineRig : IDisposable
     public void Dispose()
     {
         foreach (var app in apps) app.Quit();
+        relay?.Dispose();
         try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
     }
 }

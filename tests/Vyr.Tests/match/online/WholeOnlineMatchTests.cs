@@ -8,9 +8,9 @@ using Xunit.Abstractions;
 namespace Vyr.Tests.Match.Online;
 
 /// <summary>
-/// Whole online matches: the game server and two players' apps over TCP on 127.0.0.1, each player dragging its
-/// hand cards with a scripted pointer, every board compared with the server's after every report that carries
-/// the state.
+/// Whole online matches: the game server and two players' apps over TCP on 127.0.0.1, or over KCP through a relay
+/// that loses a tenth of the datagrams, each player dragging its hand cards with a scripted pointer, every board
+/// compared with the server's after every report that carries the state.
 /// </summary>
 [Collection(OnlineCollection.Name)]
 public sealed class WholeOnlineMatchTests(ITestOutputHelper output)
@@ -25,14 +25,15 @@ public sealed class WholeOnlineMatchTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void TwoPlayersPlayAMatchToItsEndAndEveryBoardMatchesTheServersAfterEveryReport(int seed)
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void TwoPlayersPlayAMatchToItsEndAndEveryBoardMatchesTheServersAfterEveryReport(int seed, bool lossyKcp)
     {
         CheckedServer? server = null;
         string? Next(uint netId) => server!.Expected.TryGetValue(netId, out var q) && q.Count > 0 ? q.Dequeue() : null;
         var template = CheckedVyrPlayer.Template(Next);
-        using var rig = new OnlineRig(template, o => o.AddComponent<CheckedServer>());
+        using var rig = new OnlineRig(template, o => o.AddComponent<CheckedServer>(), lossyKcp);
         server = (CheckedServer)rig.Server;
         var config = rig.ServerApp.Get<GameManager>()!.config;
         var random = new Random(seed);
@@ -59,7 +60,8 @@ public sealed class WholeOnlineMatchTests(ITestOutputHelper output)
 
         var director = rig.Director;
         int turns = director.m_PlayerTurnCount + director.m_OpponentTurnCount;
-        output.WriteLine($"seed {seed}: {turns} turns, {rig.ServerApp.Time.Time:0} s of match time, {watch.Elapsed.TotalSeconds:0.0} s to run, " +
+        if (lossyKcp) Assert.True(rig.Lost > 0, "the relay lost nothing");
+        output.WriteLine($"seed {seed}: {rig.Lost} datagrams lost, {turns} turns, {rig.ServerApp.Time.Time:0} s of match time, {watch.Elapsed.TotalSeconds:0.0} s to run, " +
             $"{clients.Sum(c => c.Checked!.Compared)} boards compared, {clients.Sum(c => c.Drags)} drags");
         Assert.Equal(VyrGameManager.PhaseType.End, director.m_CurrentPhase);
         Assert.True(fellFirst != null, "the match ended with no side at 0 Life");
