@@ -65,7 +65,7 @@ public sealed class NetworkServer
         if (IsActive) throw new InvalidOperationException("The server is already running.");
         listener = transport.Listen(events);
         IsActive = true;
-        App.Log.Info($"Server listening on port {listener.Port}");
+        App.Log.Info($"Server listening on port {listener.Port} with {transport.GetType().Name}");
         foreach (var identity in App.FindObjectsOfType<NetworkIdentity>().ToArray())
             if (identity.HasStarted) StartSceneIdentity(identity);
     }

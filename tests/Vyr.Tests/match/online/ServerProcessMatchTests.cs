@@ -7,9 +7,10 @@ using Xunit.Abstractions;
 namespace Vyr.Tests.Match.Online;
 
 /// <summary>
-/// An online match as three processes over TCP on 127.0.0.1: the program built as the dedicated game server, started
-/// as "program port roomId internalId", and two players' apps of the client test program, each dragging its cards.
-/// The decks make a one-sided match that ends within a couple of minutes of real time.
+/// An online match as three processes over TCP or KCP on 127.0.0.1, the network setting chosen for all three: the
+/// program built as the dedicated game server, started as "program port roomId internalId", and two players' apps of
+/// the client test program, each dragging its cards. The decks make a one-sided match that ends within a couple of
+/// minutes of real time.
 /// </summary>
 [Collection(OnlineCollection.Name)]
 public sealed class ServerProcessMatchTests(ServerBuild build, ITestOutputHelper output) : IClassFixture<ServerBuild>
@@ -17,26 +18,26 @@ public sealed class ServerProcessMatchTests(ServerBuild build, ITestOutputHelper
     private const string Attacker = "Grave Warden,Dawn Harvester,Oracle of Omens,Hollow Revenant,Sunlit Scarecrow,Pale Herald,Life Leech,Life Leech,Life Leech,Life Leech";
     private const string Defender = "False Tombstone,False Tombstone,False Tombstone,False Tombstone,False Tombstone,False Tombstone,False Tombstone,False Tombstone";
 
-    private static int FreePort()
+    private static int FreePort(SocketType type = SocketType.Stream)
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
+        using var probe = new Socket(AddressFamily.InterNetwork, type, type == SocketType.Stream ? ProtocolType.Tcp : ProtocolType.Udp);
+        probe.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)probe.LocalEndPoint!).Port;
     }
 
-    [Fact]
-    public void TwoPlayersOnTheServerBuildPlayTheMatchToItsEndSeeingTheSameBoardAndTheSameWinner()
+    [Theory]
+    [InlineData("TCP")]
+    [InlineData("KCP")]
+    public void TwoPlayersOnTheServerBuildPlayTheMatchToItsEndSeeingTheSameBoardAndTheSameWinner(string transport)
     {
         string data = Directory.CreateTempSubdirectory("vyr-online-process-").FullName;
         try
         {
-            int port = FreePort();
+            int port = FreePort(transport == "KCP" ? SocketType.Dgram : SocketType.Stream);
             // The master server the room reports to is a closed port of this machine: the reports fail and change nothing.
-            using var server = new Program(data, build.Program, port.ToString(), "room-1", "internal-1");
-            using var ada = new Program(data, "dotnet", build.ClientProgram, port.ToString(), "Ada", Attacker);
-            using var brom = new Program(data, "dotnet", build.ClientProgram, port.ToString(), "Brom", Defender, "discard");
+            using var server = new Program(data, transport, build.Program, port.ToString(), "room-1", "internal-1");
+            using var ada = new Program(data, transport, "dotnet", build.ClientProgram, port.ToString(), "Ada", Attacker);
+            using var brom = new Program(data, transport, "dotnet", build.ClientProgram, port.ToString(), "Brom", Defender, "discard");
             var limit = TimeSpan.FromMinutes(5);
             var adaEnd = ada.WaitFor("END ", limit);
             var bromEnd = brom.WaitFor("END ", limit);
@@ -45,6 +46,7 @@ public sealed class ServerProcessMatchTests(ServerBuild build, ITestOutputHelper
             // The empty server ends at its next 30-second check.
             Assert.True(server.WaitForExit(TimeSpan.FromSeconds(45)), "the game server did not end once its players had left");
             Assert.Equal(0, server.ExitCode);
+            Assert.Contains(server.Lines, l => l.Contains($"Server listening on port {port} with {transport[0]}{transport[1..].ToLowerInvariant()}Transport"));
 
             // Whoever registered first moves first; each learns its own place.
             Assert.Equal(new[] { "START index=0", "START index=1" }, new[] { ada, brom }.Select(p => p.Lines.First(l => l.StartsWith("START"))).Order());
@@ -76,12 +78,13 @@ public sealed class ServerProcessMatchTests(ServerBuild build, ITestOutputHelper
         private readonly Process process;
         private readonly BlockingCollection<string> incoming = new();
 
-        public Program(string dataFolder, string file, params string[] args)
+        public Program(string dataFolder, string transport, string file, params string[] args)
         {
             var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             foreach (var a in args) start.ArgumentList.Add(a);
             start.Environment["VYR_DATA_DIR"] = dataFolder;
             start.Environment["VYR_MASTER_URL"] = $"http://127.0.0.1:{FreePort()}";
+            start.Environment[Quenvale.NetworkSettings.TransportVariable] = transport;
             process = Process.Start(start)!;
             process.OutputDataReceived += (_, e) => { if (e.Data != null) incoming.Add(e.Data); };
             process.ErrorDataReceived += (_, e) => { if (e.Data != null) incoming.Add("stderr: " + e.Data); };
