@@ -58,7 +58,7 @@ internal sealed class KcpClientHost
         }
         link.Bind(socket, server);
         deadline = KcpClock.Now + settings.ConnectTimeoutMs;
-        new KcpSocketLoop(socket, Received, Tick).Start($"KCP client {host}:{port}");
+        new KcpSocketLoop(socket, Received, Tick).Run();
     }
 
     // An IPv4 address first: a server listening on every interface answers it, and so does one on 127.0.0.1.

@@ -42,7 +42,8 @@ internal sealed class KcpSocketLoop
 
     public void Start(string name) => new Thread(Run) { IsBackground = true, Name = name }.Start();
 
-    private void Run()
+    /// <summary>Runs the loop on the calling thread until the tick ends it.</summary>
+    public void Run()
     {
         var buffer = new byte[64 * 1024];
         EndPoint any = socket.AddressFamily == AddressFamily.InterNetworkV6 ? new IPEndPoint(IPAddress.IPv6Any, 0) : new IPEndPoint(IPAddress.Any, 0);
