@@ -223,21 +223,27 @@ public class ServerClientTests
         Assert.Single(client.NetworkClient.Spawned);
     }
 
-    [Fact]
-    public void AClientThatCannotConnectIsToldSo()
+    [Theory]
+    [InlineData(Wire.Tcp, "cannot connect")]
+    [InlineData(Wire.Kcp, "no answer from 127.0.0.1")]
+    public void AClientThatCannotConnectIsToldSo(Wire wire, string logged)
     {
-        using var rig = new NetRig(Wire.Tcp);
+        using var rig = new NetRig(wire);
         var app = rig.NewApp();
         bool ended = false;
         app.NetworkClient.Disconnected += () => ended = true;
-        // Listen, read the port, stop: nothing listens there any more.
-        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        app.NetworkClient.Connect(new TcpTransport { Port = (ushort)port }, "127.0.0.1");
+        // Bind, read the port, close: nothing listens there any more.
+        var type = wire == Wire.Tcp ? System.Net.Sockets.SocketType.Stream : System.Net.Sockets.SocketType.Dgram;
+        int port;
+        using (var probe = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, type, wire == Wire.Tcp ? System.Net.Sockets.ProtocolType.Tcp : System.Net.Sockets.ProtocolType.Udp))
+        {
+            probe.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+            port = ((System.Net.IPEndPoint)probe.LocalEndPoint!).Port;
+        }
+        Transport transport = wire == Wire.Tcp ? new TcpTransport { Port = (ushort)port } : new KcpTransport { Port = (ushort)port, ConnectTimeoutSeconds = 1 };
+        app.NetworkClient.Connect(transport, "127.0.0.1");
         rig.Until(() => ended, "the failed connect");
         Assert.False(app.NetworkClient.IsActive);
-        Assert.Contains(app.Log.RecentLines, l => l.Contains("cannot connect"));
+        Assert.Contains(app.Log.RecentLines, l => l.Contains(logged));
     }
 }
