@@ -1,8 +1,9 @@
 namespace Vyr.Engine.Drawing;
 
 /// <summary>
-/// The draw stage: clears to the main camera's background, draws the world's renderers back to front through the
-/// main camera, then the screen layers. A renderer or layer that fails is logged once and skipped.
+/// The draw stage: clears to the main camera's background, blacks out the bars beside its letterboxed view and draws
+/// the world's renderers back to front inside that view, then the screen layers. A renderer or layer that fails is logged once
+/// and skipped.
 /// </summary>
 public sealed class DrawSystem : IFrameSystem
 {
@@ -19,9 +20,13 @@ public sealed class DrawSystem : IFrameSystem
         {
             if (camera != null)
             {
+                var viewport = camera.Viewport;
+                FillBars(renderer, viewport);
+                renderer.PushClip(viewport);
                 var view = new WorldView(camera, renderer);
                 foreach (var r in app.World.InDrawOrder(app.SortingLayers))
                     Guard(app, r, () => r.Draw(view));
+                renderer.PopClip();
             }
             foreach (var layer in app.ScreenLayers.InDrawOrder())
                 Guard(app, layer, () => layer.Draw(renderer));
@@ -29,6 +34,20 @@ public sealed class DrawSystem : IFrameSystem
         finally
         {
             renderer.EndFrame();
+        }
+    }
+
+    private static void FillBars(IRenderer renderer, Rect viewport)
+    {
+        if (viewport.X >= 0.5f)
+        {
+            renderer.FillRect(new Rect(0, 0, viewport.X, renderer.Height), Color.Black);
+            renderer.FillRect(new Rect(viewport.XMax, 0, renderer.Width - viewport.XMax, renderer.Height), Color.Black);
+        }
+        else if (viewport.Y >= 0.5f)
+        {
+            renderer.FillRect(new Rect(0, 0, renderer.Width, viewport.Y), Color.Black);
+            renderer.FillRect(new Rect(0, viewport.YMax, renderer.Width, renderer.Height - viewport.YMax), Color.Black);
         }
     }
 

@@ -14,7 +14,7 @@ public sealed class Canvas : Behaviour, IScreenLayer
     public static readonly Vector2 DefaultReferenceResolution = new(1920, 1080);
 
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
-    public CanvasScaling Scaling { get; set; } = CanvasScaling.ScaleToFit;
+    public CanvasScaling Scaling { get; set; } = CanvasScaling.Letterbox;
     /// <summary>Canvases with a higher order draw on top and take the pointer first.</summary>
     public int SortOrder { get; set; }
 
@@ -29,14 +29,14 @@ public sealed class Canvas : Behaviour, IScreenLayer
             {
                 CanvasScaling.MatchWidth => w,
                 CanvasScaling.MatchHeight => h,
-                _ => MathF.Min(w, h),
+                _ => Letterbox.Scale(screen.X, screen.Y, ReferenceResolution),
             };
             return s > 0 ? s : 1f;
         }
     }
 
-    /// <summary>The canvas's size in canvas units: the window divided by the scale factor.</summary>
-    public Vector2 Size => ScreenSize / ScaleFactor;
+    /// <summary>The canvas's size in canvas units: the reference when letterboxed, else the window divided by the scale factor.</summary>
+    public Vector2 Size => Scaling == CanvasScaling.Letterbox ? ReferenceResolution : ScreenSize / ScaleFactor;
 
     /// <summary>The canvas rectangle in canvas units (origin at the centre, y up).</summary>
     public Rect LocalRect
@@ -95,7 +95,30 @@ public sealed class Canvas : Behaviour, IScreenLayer
         App.Canvases.Remove(this);
     }
 
-    void IScreenLayer.Draw(IRenderer renderer) => CanvasWalk.Draw(this, renderer);
+    /// <summary>The canvas rectangle on the renderer's surface.</summary>
+    public Rect SurfaceRect
+    {
+        get
+        {
+            var r = LocalRect;
+            var a = Vector2.Transform(new Vector2(r.XMin, r.YMax), CanvasToSurface);
+            return new Rect(a.X, a.Y, r.Width * ScaleFactor, r.Height * ScaleFactor);
+        }
+    }
 
-    internal PointerHit? Raycast(Vector2 screenPoint) => CanvasWalk.Raycast(this, ScreenToSurface(screenPoint));
+    void IScreenLayer.Draw(IRenderer renderer)
+    {
+        // Nothing slides into the bars around a letterboxed canvas.
+        bool clips = Scaling == CanvasScaling.Letterbox;
+        if (clips) renderer.PushClip(SurfaceRect);
+        try { CanvasWalk.Draw(this, renderer); }
+        finally { if (clips) renderer.PopClip(); }
+    }
+
+    internal PointerHit? Raycast(Vector2 screenPoint)
+    {
+        var surface = ScreenToSurface(screenPoint);
+        if (Scaling == CanvasScaling.Letterbox && !SurfaceRect.Contains(surface)) return null;
+        return CanvasWalk.Raycast(this, surface);
+    }
 }

@@ -61,7 +61,24 @@ public class CameraTests
 
         app.Renderer = new HeadlessRenderer(app.Renderer.Fonts, 1000, 500);
         Assert.Equal(50f, other.PixelsPerUnit);
-        AssertNear(new Vector3(10, 5, 0), other.ViewportToWorldPoint(new Vector3(1, 1, 10)) - new Vector3(0, 0, 10));
+        AssertNear(new Vector3(80f / 9f, 5, 0), other.ViewportToWorldPoint(new Vector3(1, 1, 10)) - new Vector3(0, 0, 10));
+    }
+
+    // The 16:9 view of size 5 (160/9 by 10 units) is letterboxed whole into every window: its corners land on the
+    // fitted rectangle's corners, centred, with bars on the leftover sides.
+    [Theory]
+    [InlineData(1280, 720, 0, 0, 1280, 720)]
+    [InlineData(900, 700, 0, 96.875f, 900, 506.25f)]
+    [InlineData(1280, 400, 284.444f, 0, 711.111f, 400)]
+    [InlineData(720, 1280, 0, 437.5f, 720, 405)]
+    public void TheReferenceViewIsLetterboxedWholeIntoAnyWindow(int width, int height, float x, float y, float w, float h)
+    {
+        var app = new App { Renderer = new HeadlessRenderer(new App().Renderer.Fonts, width, height) };
+        var camera = MakeCamera(app, new Vector3(0, 0, -10));
+        AssertNear(new Vector3(x, y, 10), camera.WorldToScreenPoint(new Vector3(-80f / 9f, -5, 0)));
+        AssertNear(new Vector3(x + w, y + h, 10), camera.WorldToScreenPoint(new Vector3(80f / 9f, 5, 0)));
+        AssertNear(new Vector3(0, 0, 0), camera.ScreenToWorldPoint(new Vector3(width / 2f, height / 2f, 10)));
+        Assert.Equal(h / 10f, camera.PixelsPerUnit, 2);
     }
 
     private sealed class Vector2Near : IEqualityComparer<Vector2>

@@ -32,6 +32,33 @@ public class LayoutTests
         AssertRect(new Rect(width - 210 * scale, height - 110 * scale, 180 * scale, 80 * scale), inner.ScreenRect);
     }
 
+    // Letterboxed, the canvas is the reference area fitted and centred: a corner box keeps its corner of that area,
+    // and the bars beside it take no pointer.
+    [Theory]
+    [InlineData(1280, 720, 0, 0)]
+    [InlineData(900, 700, 0, 96.875f)]
+    [InlineData(1280, 400, 284.444f, 0)]
+    public void LetterboxedCanvasIsTheFittedReferenceArea(int width, int height, float barX, float barY)
+    {
+        var kit = new UiKit(width, height);
+        Assert.Equal(CanvasScaling.Letterbox, kit.Canvas.Scaling);
+        float scale = MathF.Min(width / 1920f, height / 1080f);
+        Assert.Equal(new Vector2(1920, 1080), kit.Canvas.Size);
+        var box = kit.MakeButton(kit.Canvas.SceneObject, "Box", Vector2.Zero, Vector2.Zero).RectTransform;
+        box.Place(new Vector2(1, 1), new Vector2(200, 100), new Vector2(-20, -20));
+        AssertRect(new Rect(width - barX - 220 * scale, height - barY - 120 * scale, 200 * scale, 100 * scale), box.ScreenRect);
+        AssertRect(new Rect(barX, barY, 1920 * scale, 1080 * scale), kit.Canvas.SurfaceRect);
+
+        var backdrop = UiKit.Place<Panel>(kit.Canvas.SceneObject, "Backdrop", Vector2.Zero, new Vector2(4000, 4000));
+        kit.Pointer.MoveTo(width / 2f, height / 2f);
+        kit.App.Step();
+        Assert.Same(backdrop.SceneObject, kit.App.Input.HoveredObject);
+        if (barX + barY == 0) return;
+        kit.Pointer.MoveTo(barX / 2f, barY / 2f);
+        kit.App.Step();
+        Assert.Null(kit.App.Input.HoveredObject);
+    }
+
     [Fact]
     public void ResizingTheWindowKeepsAnchoredPositionsAndMovingTheObjectMovesTheControl()
     {
