@@ -53,7 +53,7 @@ internal static class CanvasWalk
         {
             if (c is not Graphic g || !g.Enabled) continue;
             items.Add(new CanvasItem(CanvasItemKind.Graphic, o, g, toScreen, local, alpha, interactable, blocks, clip));
-            if (g is Label { CaretOwner: { } field } && field.CaretVisible)
+            if (g is Label { CaretOwner: { } field } && field.IsFocused)
                 items.Add(new CanvasItem(CanvasItemKind.Caret, o, field, toScreen, local, alpha, interactable, blocks, clip));
         }
 

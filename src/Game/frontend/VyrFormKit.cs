@@ -56,6 +56,10 @@ internal static class VyrFormKit
         return popup;
     }
 
+    /// <summary>Lets the keyboard drive a window: Tab through its fields, Enter on its main button, Escape on its way back.</summary>
+    public static void Keys(SceneObject popup, Button? submit, Button? cancel = null) =>
+        popup.AddComponent(new Form { SubmitButton = submit, CancelButton = cancel });
+
     /// <summary>A captioned one-line text field, its top edge at <paramref name="top"/> below the window's top.</summary>
     public static InputField Field(SceneObject inner, string name, string caption, string placeholder, float top, bool password = false)
     {

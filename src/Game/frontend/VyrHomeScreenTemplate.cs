@@ -78,6 +78,7 @@ public static class VyrHomeScreenTemplate
         var password = Field(inner, "INF_Password", "Password", "Your password", 340, password: true);
         var signup = BottomButton(inner, "BTN_Signup", "Sign up", primary: false, -200);
         var login = BottomButton(inner, "BTN_Login", "Login", primary: true, 200);
+        Keys(obj, login);
         return Popup(obj, new VyrLoginController { INF_Username = username, INF_Password = password, BTN_Signup = signup, BTN_Login = login });
     }
 
@@ -90,6 +91,7 @@ public static class VyrHomeScreenTemplate
         var confirm = Field(inner, "INF_Confirm", "Confirm password", "The same password again", 575, password: true);
         var login = BottomButton(inner, "BTN_Login", "Login", primary: false, -200);
         var signup = BottomButton(inner, "BTN_Signup", "Sign up", primary: true, 200);
+        Keys(obj, signup);
         return Popup(obj, new VyrSignUpController
         {
             INF_Email = email, INF_Username = username, INF_Password = password, INF_Confirm = confirm, BTN_Login = login, BTN_Signup = signup,
@@ -105,6 +107,7 @@ public static class VyrHomeScreenTemplate
         var mnemonic = Button(inner, "BTN_Mnemonic", "", Dusk, Gold, new Vector2(0.5f, 1f), new Vector2(size.X - 160, 230), new Vector2(0, -280), 40);
         mnemonic.Label!.RectTransform.SizeDelta = new Vector2(-60, -30);
         var proceed = BottomButton(inner, "BTN_Proceed", "Proceed", primary: true, 0);
+        Keys(obj, proceed);
         return Popup(obj, new VyrCreateWalletInfoController { BTN_Mnemonic = mnemonic, BTN_Proceed = proceed });
     }
 
@@ -115,6 +118,7 @@ public static class VyrHomeScreenTemplate
         question.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(760, 110), new Vector2(0, -140), new Vector2(0.5f, 1f));
         var yes = BottomButton(inner, "BTN_Yes", "Yes", primary: true, -200);
         var no = BottomButton(inner, "BTN_No", "No", primary: false, 200);
+        Keys(obj, yes, no);
         return Popup(obj, new VyrQuitController { BTN_Yes = yes, BTN_No = no });
     }
 }

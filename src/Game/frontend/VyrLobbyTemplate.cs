@@ -56,6 +56,7 @@ public static class VyrLobbyTemplate
         var createGame = Wide(inner, "BTN_Creategame", "Create game", 480);
         var findGame = Wide(inner, "BTN_Findgame", "Find game", 610);
         var close = BottomButton(inner, "BTN_Close", "Back", primary: false, 0, 40);
+        Keys(obj, null, close);
         return Popup(obj, new VyrLobbyController
         {
             BTN_Close = close, TXT_Deckname = deckName, BTN_Prev = prev, BTN_Next = next,
@@ -69,6 +70,7 @@ public static class VyrLobbyTemplate
         var (obj, inner) = Window(root, "POPUP_Single", new Vector2(900, height), "Single player");
         var buttons = modes.Select((m, i) => Wide(inner, $"BTN_Mode{i}", m.Name, 170 + i * 130, primary: i == 0)).ToList();
         var close = BottomButton(inner, "BTN_Close", "Back", primary: false, 0, 40);
+        Keys(obj, null, close);
         return Popup(obj, new VyrLobbySingleGameController { BTN_Close = close, BTNs_Mode = buttons, m_Modes = modes.Select(m => m.Mode).ToList() });
     }
 
@@ -78,6 +80,7 @@ public static class VyrLobbyTemplate
         var name = Field(inner, "INF_Gamename", "Game name", VyrCreateGameController.DefaultGameName, 170);
         var close = BottomButton(inner, "BTN_Close", "Back", primary: false, -200);
         var create = BottomButton(inner, "BTN_Create", "Create", primary: true, 200);
+        Keys(obj, create, close);
         return Popup(obj, new VyrCreateGameController { BTN_Close = close, INF_Gamename = name, BTN_Create = create });
     }
 
@@ -90,6 +93,7 @@ public static class VyrLobbyTemplate
         listObj.GetComponent<RectTransform>()!.SizeDelta = new Vector2(-24, -24);
         var list = listObj.AddComponent(new ScrollList { Spacing = 10 });
         var close = BottomButton(inner, "BTN_Close", "Back", primary: false, 0, 40);
+        Keys(obj, null, close);
         return Popup(obj, new VyrFindGameController { BTN_Close = close, gameListContent = list.Content.SceneObject, gameListItemTemplate = RoomRow });
     }
 

@@ -34,6 +34,9 @@ public static class CommonManagerTemplate
         var (popupTwo, textTwo) = MessageWindow(root, "POPUP_MSG_TWO");
         var yes = AddButton(popupTwo.SceneObject, "BTN_MSG_YES", Gold, Ink, new Vector2(-190, 0));
         var no = AddButton(popupTwo.SceneObject, "BTN_MSG_NO", Slate, Parchment, new Vector2(190, 0));
+        // The only button of a message is both its default and its way out.
+        popupOne.SceneObject.AddComponent(new Form { SubmitButton = okay, CancelButton = okay });
+        popupTwo.SceneObject.AddComponent(new Form { SubmitButton = yes, CancelButton = no });
 
         var fade = Overlay(root, "Panel_Fade", Color.Black);
 

@@ -1,6 +1,7 @@
 using Duvrane;
 using Quenvale;
 using Vyr.Engine;
+using Vyr.Engine.Input;
 using Vyr.Engine.Tweening;
 using Vyr.Frontend;
 using Vyr.Shell;
@@ -142,6 +143,48 @@ public sealed class HomeTests : IClassFixture<StandIns>
         login.INF_Password.Text = "";
         LogIn(h, "", "right");
         Assert.True(h.Game.isPlayerLoggedIn);
+    }
+
+    [Fact]
+    public void TheKeyboardAloneLogsInAndEnterClosesAMessageWithoutSubmittingAgain()
+    {
+        string user = Unique("kira");
+        Account(user, "pw", wallet: false);
+        var h = AtHome();
+        var login = h.Home.POPUP_Login;
+        login.INF_Username.Text = "someone else";
+        h.Type(login.INF_Username, "");
+        void Keys(params Key[] keys)
+        {
+            foreach (var key in keys) { h.Input.PressKey(key); h.Step(); }
+        }
+
+        // Enter with no password gives the message; Enter again closes it and asks nothing.
+        Keys(Key.Enter);
+        h.Shown(h.Shell.POPUP_MSG_ONE);
+        Assert.Equal("Please enter a valid password", h.Message);
+        Keys(Key.Enter);
+        h.Hidden(h.Shell.POPUP_MSG_ONE);
+        Assert.True(login.m_IsShowPopup);
+        Assert.Empty(standIns.Master.TakeRequests());
+
+        // Select the old name and type over it, Tab to the password, Enter logs in.
+        h.Click(login.INF_Username);
+        h.Input.HoldKey(Key.LeftControl);
+        h.Input.PressKey(Key.A);
+        h.Step();
+        h.Input.ReleaseKey(Key.LeftControl);
+        h.Input.Type(user);
+        h.Step();
+        Keys(Key.Tab);
+        Assert.True(login.INF_Password.IsFocused);
+        h.Input.Type("pw");
+        h.Step();
+        Keys(Key.Enter);
+        h.Settle();
+        Assert.Equal((user, "pw"), (login.INF_Username.Text, login.INF_Password.Text));
+        Assert.True(h.Game.isPlayerLoggedIn);
+        Assert.Equal(user, h.Game.playerName);
     }
 
     [Theory]
