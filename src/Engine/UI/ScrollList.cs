@@ -6,7 +6,9 @@ namespace Vyr.Engine.UI;
 /// <summary>
 /// A vertical list: the active children of its content are stacked from the top (full width, each keeping its
 /// height, with spacing between), and the content scrolls with the wheel while the pointer is over the list or
-/// with a drag of the left button. Whatever lies outside the list's rectangle is neither drawn nor hit.
+/// with a drag of the left button. Whatever lies outside the list's rectangle is neither drawn nor hit. A list on an
+/// object that draws nothing gets a clear panel, so the pointer finds it anywhere over its rectangle, between items
+/// and over text that takes no pointer.
 /// </summary>
 public sealed class ScrollList : Behaviour, IPointerEnterHandler, IPointerExitHandler
 {
@@ -71,7 +73,11 @@ public sealed class ScrollList : Behaviour, IPointerEnterHandler, IPointerExitHa
     void IPointerEnterHandler.OnPointerEnter(PointerEvent e) => hovered = true;
     void IPointerExitHandler.OnPointerExit(PointerEvent e) => hovered = false;
 
-    protected override void Start() => Arrange();
+    protected override void Start()
+    {
+        if (GetComponent<Graphic>() == null) SceneObject.AddComponent(new Panel { Color = Color.Clear });
+        Arrange();
+    }
 
     protected override void Update()
     {

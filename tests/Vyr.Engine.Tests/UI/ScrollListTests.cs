@@ -42,6 +42,41 @@ public class ScrollListTests
         Assert.Equal(0, list.Scroll);
     }
 
+    // A page of text: the list's object draws nothing and its labels take no pointer, yet the wheel and a drag
+    // anywhere over it scroll it, down to its last line.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AListOfPlainTextScrollsByWheelAndDragToItsEnd(bool drag)
+    {
+        var kit = new UiKit(1280, 720);
+        var area = new SceneObject(kit.App, "Page", kit.Canvas.SceneObject);
+        area.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(600, 300));
+        var list = area.AddComponent<ScrollList>();
+        for (int i = 0; i < 12; i++)
+        {
+            var line = new SceneObject(kit.App, "Line" + i, list.Content.SceneObject);
+            line.AddComponent<RectTransform>().SizeDelta = new Vector2(0, 50);
+            new SceneObject(kit.App, "Text", line).AddComponent(new Label { Text = "line " + i }).RectTransform.Stretch();
+        }
+        kit.App.Step();
+        var rect = list.RectTransform.ScreenRect;
+        kit.Pointer.MoveTo(rect.Center + new Vector2(150, 0));
+        if (drag)
+        {
+            kit.Pointer.Press();
+            kit.App.Step();
+            kit.Pointer.MoveTo(rect.Center + new Vector2(150, 600));
+            kit.App.Step();
+            kit.Pointer.Release();
+        }
+        else kit.Pointer.Scroll(-20);
+        kit.App.Step();
+        Assert.Equal(12 * 50 - 300, list.Scroll, 2);
+        var last = list.Content.SceneObject.Children[^1].GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(last.YMin >= rect.YMin - 0.01f && last.YMax <= rect.YMax + 0.01f, $"last line {last} outside {rect}");
+    }
+
     [Fact]
     public void RowsOutsideTheListAreNeitherHitNorDrawnOutside()
     {
