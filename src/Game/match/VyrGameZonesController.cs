@@ -157,6 +157,13 @@ public sealed partial class VyrGameZonesController : Behaviour
 
     // ---- the hand fan ----
 
+    /// <summary>
+    /// Where each side's hand fan is centred, as a point of the camera's viewport. The player's stands high enough
+    /// for its cards to be whole in the window; the opponent's, face down, shows the lower part of its cards at the
+    /// top edge.
+    /// </summary>
+    public static Vector3 HandAnchor(bool isPlayer) => new(0.55f, isPlayer ? 0.17f : 1f, 0f);
+
     /// <summary>Lays the side's hand out as a fan at the bottom (player) or top (opponent) of the camera's view.</summary>
     public void RearrangeHand(bool isPlayer)
     {
@@ -172,7 +179,7 @@ public sealed partial class VyrGameZonesController : Behaviour
         }
         float w = s + 1f;
         if (App.MainCamera is not { } camera || n == 0) return;
-        var anchor = camera.ViewportToWorldPoint(new Vector3(0.55f, isPlayer ? 0.05f : 0.95f, 0f));
+        var anchor = camera.ViewportToWorldPoint(HandAnchor(isPlayer));
         float b = n == 1 ? 0f : -20f, step = b / n;
         for (int i = 0; i < n; i++)
         {

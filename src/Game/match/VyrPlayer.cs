@@ -23,6 +23,7 @@ public class VyrPlayer : Player, IVyrMatchPlayer
     /// <summary>Pointer travel, in world units, that turns a press into a drag and takes the preview away.</summary>
     public const float DragDistance = 1f;
     public const int PreviewSortingOrder = 1000;
+    public const float PreviewScale = 1.5f;
 
     /// <summary>A hand card is being dragged.</summary>
     public bool isCardSelected;
@@ -188,14 +189,18 @@ public class VyrPlayer : Player, IVyrMatchPlayer
         if (App.Get<VyrGameManager>()?.m_GameCardCon.GetCardView(card) is not { } view) yield break;
         currentCardPreview = view;
         view.SetHighlightingEnabled(highlight);
-        view.isPreview = true;
+        view.ShowAsPreview(PreviewScale);
         var obj = view.SceneObject;
         obj.Position = position + new Vector3(0, 2f, 0);
         obj.Rotation = 0;
-        obj.LocalScale = new Vector3(1.5f, 1.5f, 1f);
+        obj.LocalScale = new Vector3(PreviewScale, PreviewScale, 1f);
         if (view.GetComponent<SortingGroup>() is { } group) group.SortingOrder = PreviewSortingOrder;
         obj.Layer = Engine.Physics.Physics2D.IgnoreRaycastLayer;
-        obj.MoveTo(obj.Position + new Vector3(0, 1f, 0), 0.1f);
+        var target = obj.Position + new Vector3(0, 1f, 0);
+        // A card of the top row is read below the window's top edge, not beyond it.
+        if (App.MainCamera is { } camera)
+            target.Y = MathF.Min(target.Y, camera.SceneObject.Position.Y + camera.OrthographicSize - View.Art.CardGeometry.ViewSize.Y * PreviewScale / 2);
+        obj.MoveTo(target, 0.1f);
     }
 
     public void DestroyCardPreview()

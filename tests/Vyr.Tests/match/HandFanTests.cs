@@ -20,7 +20,7 @@ public class HandFanTests
         Assert.Equal(angles, views.Select(v => MathF.Round(v.SceneObject.Rotation, 3)));
         Assert.Equal(Enumerable.Range(0, count), views.Select(v => v.GetComponent<SortingGroup>()!.SortingOrder));
         Assert.All(views, v => Assert.Equal(VyrCardTemplates.HandCardsLayer, v.GetComponent<SortingGroup>()!.SortingLayerName));
-        var anchor = rig.Scene.Camera.ViewportToWorldPoint(new System.Numerics.Vector3(0.55f, isPlayer ? 0.05f : 0.95f, 0));
+        var anchor = rig.Scene.Camera.ViewportToWorldPoint(Vyr.Match.VyrGameZonesController.HandAnchor(isPlayer));
         for (int i = 0; i < count; i++)
         {
             float drop = MathF.Abs(angles[i] - (isPlayer ? 0 : 180)) * 0.06f;

@@ -75,8 +75,8 @@ internal static class CardTexts
         text.FontSize = size;
     }
 
-    /// <summary>Sets a wrapped text at the largest size up to the given one whose lines fit the box.</summary>
-    public static void FitBlock(TextRenderer text, string value, float boxWidth, float boxHeight, float maxSize)
+    /// <summary>Sets a wrapped text at the largest size up to the given one whose lines fit the box, never below the floor.</summary>
+    public static void FitBlock(TextRenderer text, string value, float boxWidth, float boxHeight, float maxSize, float minSize = 0f)
     {
         text.Text = value;
         text.WrapWidth = boxWidth;
@@ -86,8 +86,8 @@ internal static class CardTexts
         {
             text.FontSize = size;
             var lines = text.Lines;
-            if (value.Length == 0 || TextLayout.Measure(fonts, lines, size, text.Bold).Y <= boxHeight) break;
-            size *= 0.9f;
+            if (value.Length == 0 || TextLayout.Measure(fonts, lines, size, text.Bold).Y <= boxHeight || size <= minSize) break;
+            size = MathF.Max(minSize, size * 0.9f);
         }
     }
 }

@@ -21,12 +21,15 @@ public static class VyrBoardTemplate
     private static readonly Vector2 SmallSlot = CardGeometry.BoardSize * 0.5f + new Vector2(0.08f, 0.08f);
     private static readonly Color LabelColor = Color.FromHex("#A9D6C8").WithAlpha(0.75f);
 
-    // The player's places; the opponent's lie at the same points turned about the centre.
+    // The player's places, from the board's centre; the opponent's lie at the same points turned about it. The
+    // centre stands above the view's so the player's whole hand fits under the lanes and the opponent's face-down
+    // hand shows its lower part over them.
+    private const float BoardCentreY = 1.155f;
     private const float LaneX = 2.0f;
-    private const float ReaperY = -1.15f;
-    private const float SupportY = -3.2f;
-    private const float SideX = 5.0f;
-    private static readonly Vector2 AvatarAt = new(-8.2f, -2.2f);
+    private const float ReaperY = -0.97f;
+    private const float SupportY = -2.91f;
+    private const float SideX = 4.4f;
+    private static readonly Vector2 AvatarAt = new(-8.2f, -1.6f);
     private const float AvatarSize = 2.0f;
 
     public static VyrBoardScene Build(App app)
@@ -39,7 +42,9 @@ public static class VyrBoardTemplate
 
         var table = new SceneObject(app, "Table");
         var tableSprite = art.Part("table", () => CardFramePainter.Table(480, 270), 480);
-        table.LocalScale = new Vector3(CameraSize * 2 * 16f / 9f + 0.2f, (CameraSize * 2 + 0.2f) / tableSprite.Size.Y, 1f);
+        // The table's seam runs between the two sides; the felt reaches past the view on every edge.
+        table.LocalPosition = new Vector3(0f, BoardCentreY, 0f);
+        table.LocalScale = new Vector3(CameraSize * 2 * 16f / 9f + 0.2f, (CameraSize * 2 + 2 * BoardCentreY + 0.2f) / tableSprite.Size.Y, 1f);
         table.AddComponent(new SpriteRenderer { Sprite = tableSprite, SortingLayerName = TableLayer });
 
         var cards = new SceneObject(app, "GameCardController").AddComponent(VyrGameCardController.WithGameTemplates());
@@ -85,7 +90,7 @@ public static class VyrBoardTemplate
     {
         string side = isPlayer ? "Player" : "Opponent";
         float f = isPlayer ? 1f : -1f;
-        Vector2 At(float x, float y) => new(x * f, y * f);
+        Vector2 At(float x, float y) => new(x * f, BoardCentreY + y * f);
         var lanes = new[] { "Left", "Middle", "Right" };
         var reapers = lanes.Select((lane, i) => Place(app, side + "Reaper" + lane, isPlayer, At((i - 1) * LaneX, ReaperY), LaneSlot, null, showCards: true, withStone: true)).ToArray();
         var supports = lanes.Select((lane, i) => Place(app, side + "Support" + lane, isPlayer, At((i - 1) * LaneX, SupportY), LaneSlot, null, showCards: true, withStone: true)).ToArray();
@@ -94,7 +99,7 @@ public static class VyrBoardTemplate
         var exile = Place(app, side + "Exile", isPlayer, At(SideX, ReaperY), SmallSlot, "Exile", showCards: true, withStone: false);
         var deck = Place(app, side + "Deck", isPlayer, At(SideX, SupportY), SmallSlot, "Deck", showCards: false, withStone: false);
 
-        var handAt = camera.ViewportToWorldPoint(new Vector3(0.55f, isPlayer ? 0.05f : 0.95f, 0f));
+        var handAt = camera.ViewportToWorldPoint(VyrGameZonesController.HandAnchor(isPlayer));
         var handObj = new SceneObject(app, side + "Hand") { LocalPosition = new Vector3(handAt.X, handAt.Y, 0f), Layer = Physics2D.IgnoreRaycastLayer };
         var hand = handObj.AddComponent(new VyrZoneInstance { m_IsPlayer = isPlayer, m_IsShowCards = isPlayer });
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Duvrane;
 using Vyr.Engine;
 using Vyr.Engine.Drawing;
+using Vyr.Match.View.Art;
 
 namespace Vyr.Match.View;
 
@@ -48,6 +49,23 @@ public abstract class VyrCardView : Behaviour
     }
 
     public bool IsHighlighted() => glowSprite.Enabled;
+
+    /// <summary>
+    /// Makes this view the enlarged preview: the pointer test passes over it, and the card's whole rules text (the
+    /// "Text" property, which a hand card's body may show only in part or not at all) stands readable beside it.
+    /// </summary>
+    public void ShowAsPreview(float scale)
+    {
+        isPreview = true;
+        string text = libraryCard == null ? "" : CardTexts.String(libraryCard, "Text").Trim();
+        if (text.Length == 0) return;
+        var size = CardGeometry.PreviewTextSize;
+        var panel = new SceneObject(App, "PreviewText", cardFront) { LocalPosition = new Vector3(CardGeometry.ViewSize.X / 2 + size.X / 2 + 0.06f, 0, 0) };
+        panel.AddComponent(new SpriteRenderer { Sprite = CardArt.For(App).Part("preview-text", () => CardFramePainter.TextPanel(size), CardGeometry.PixelsPerUnit / 2), SortingOrder = 7 });
+        var rules = new SceneObject(App, "Text", panel).AddComponent(new TextRenderer { Color = Color.FromHex("#F2ECF8"), SortingOrder = 8 });
+        float floor = CardGeometry.MinReadableSize / scale;
+        CardTexts.FitBlock(rules, text, size.X - 0.24f, size.Y - 0.24f, MathF.Max(floor * 1.15f, MaxBodySize), floor);
+    }
 
     public void SetCardSide(bool isFront)
     {

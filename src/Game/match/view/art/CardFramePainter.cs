@@ -132,8 +132,9 @@ internal static class CardFramePainter
             _ => (Color.FromHex("#D8B35E"), Color.FromHex("#D8B35E")),
         };
         canvas.Glow(0, 0, size, size, (x, y) => Sdf.Circle(x, y, c, c + 2, r - 2), Color.Black.WithAlpha(0.5f), 3);
-        canvas.Shape(0, 0, size, size, (x, y) => Sdf.Circle(x, y, c, c, r), (x, y) => ArtColor.Shade(Color.FromHex("#1D1822"), 1.3f - 0.6f * y / size));
-        var faint = icon.WithAlpha(0.38f);
+        // A near-black plate and a faint icon: the number on it may be white, red or green and must read on it.
+        canvas.Shape(0, 0, size, size, (x, y) => Sdf.Circle(x, y, c, c, r), (x, y) => ArtColor.Shade(Color.FromHex("#141018"), 1.2f - 0.5f * y / size));
+        var faint = icon.WithAlpha(0.16f);
         switch (badge)
         {
             case Badge.Attack:
@@ -168,6 +169,17 @@ internal static class CardFramePainter
         canvas.Glow(0, 0, size, size, (x, y) => Sdf.Polygon(x, y, star), Color.FromHex("#FFE08A").WithAlpha(0.6f), 6);
         canvas.Shape(0, 0, size, size, (x, y) => Sdf.Polygon(x, y, star), (x, y) => ArtColor.Mix(Color.FromHex("#FFF8DC"), Color.FromHex("#E8A93A"), MathF.Min(1, MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c)));
         return canvas.ToTexture("Special mark");
+    }
+
+    /// <summary>The dark plate a card preview's rules text is read on.</summary>
+    public static Texture TextPanel(Vector2 size)
+    {
+        var canvas = new PixelCanvas((int)MathF.Round(size.X * Ppu / 2), (int)MathF.Round(size.Y * Ppu / 2));
+        float w = canvas.Width, h = canvas.Height, r = CardGeometry.Corner * Ppu;
+        float Box(float x, float y) => Sdf.RoundedBox(x, y, w / 2, h / 2, w / 2 - 2f, h / 2 - 2f, r);
+        canvas.Shape(0, 0, w, h, Box, Color.FromHex("#120E18").WithAlpha(0.94f));
+        canvas.Shape(0, 0, w, h, (x, y) => MathF.Abs(Box(x, y)) - 0.9f, Color.FromHex("#D8B35E").WithAlpha(0.8f));
+        return canvas.ToTexture("Text panel");
     }
 
     /// <summary>The outline of an empty place on the table.</summary>

@@ -24,6 +24,15 @@ internal static class CardGeometry
     public static readonly Vector2 ViewText = new(0f, -0.74f);
     public static readonly Vector2 ViewTextSize = new(1.58f, 0.84f);
 
+    /// <summary>The rules text plate beside an enlarged preview, in the view's own units.</summary>
+    public static readonly Vector2 PreviewTextSize = new(2.1f, 2.52f);
+
+    /// <summary>
+    /// The smallest world text size that draws 14 pixels tall in a 1280x720 window: the letterboxed camera shows
+    /// 12 world units over 720 pixels there.
+    /// </summary>
+    public const float MinReadableSize = 14f / 60f;
+
     /// <summary>The width the picture loader gives a picture it puts on a sprite renderer.</summary>
     public const float LoadedPictureWidth = Common.LoadImageManager.SpriteWidthPixels / 100f;
 
