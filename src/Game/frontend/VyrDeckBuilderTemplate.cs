@@ -28,7 +28,8 @@ public static class VyrDeckBuilderTemplate
     private static readonly Vector2 PanelCentre = new(618, 0);
     private const float DeckRowHeight = 58;
     private const float CardRowHeight = 46;
-    private static readonly Color RowFace = Color.FromHex("#1B2231");
+    // Near black, so a red (unsaved, incomplete) name still reads on it.
+    private static readonly Color RowFace = Color.FromHex("#101218");
     private static readonly Color ActiveRow = Color.FromHex("#6B5424");
 
     public static VyrDeckBuilder Build(App app)
@@ -140,7 +141,7 @@ public static class VyrDeckBuilderTemplate
         active.RectTransform.Stretch();
         active.Alpha = 0;
         active.RaycastTarget = false;
-        var name = Text(face.SceneObject, "Name", "", 34, Color.White, TextAlignment.Left);
+        var name = Text(face.SceneObject, "Name", "", 34, Color.White, TextAlignment.Left, bold: true);
         name.RectTransform.SizeDelta = new Vector2(-110, 0);
         name.RectTransform.AnchoredPosition = new Vector2(-35, 0);
         name.Wrap = false;
@@ -158,12 +159,13 @@ public static class VyrDeckBuilderTemplate
         var badge = Box(face.SceneObject, "Kind", Gold, new Vector2(0, 0.5f), new Vector2(38, 36), new Vector2(12, 0));
         var kind = Text(badge.SceneObject, "Text", "", 26, Ink, bold: true);
         var name = Text(face.SceneObject, "Name", "", 30, Parchment, TextAlignment.Left);
-        name.RectTransform.SizeDelta = new Vector2(-200, 0);
-        name.RectTransform.AnchoredPosition = new Vector2(-36, 0);
+        name.RectTransform.SizeDelta = new Vector2(-220, 0);
+        name.RectTransform.AnchoredPosition = new Vector2(-46, 0);
         name.Wrap = false;
         name.ClipOverflow = true;
         var amount = Text(face.SceneObject, "Amount", "", 30, Gold, TextAlignment.Right, bold: true);
-        amount.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(60, CardRowHeight), new Vector2(-76, 0));
+        // Clear of the delete button beside it.
+        amount.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(60, CardRowHeight), new Vector2(-104, 0));
         var delete = Button(face.SceneObject, "BTN_Delete", "X", Ember, Ink, new Vector2(1, 0.5f), new Vector2(46, 36), new Vector2(-30, 0), 26);
         var row = face.SceneObject.AddComponent(new VyrDeckCardListItem { cardNameText = name, cardCostText = kind, cardAmountText = amount });
         delete.Click += row.OnDeleteButtonPressed;

@@ -13,8 +13,8 @@ public static class VyrSideMenuTemplate
 {
     public const float MenuWidth = 560;
     public static readonly Vector2 InfoSize = new(1600, 960);
-    /// <summary>The page area inside the information popup, in canvas units.</summary>
-    public static readonly Vector2 PageSize = new(1520, 800);
+    /// <summary>The page area inside the information popup, in canvas units: it ends above the Close button.</summary>
+    public static readonly Vector2 PageSize = new(1520, 750);
 
     public static VyrSideMenuController Build(SceneObject canvas)
     {

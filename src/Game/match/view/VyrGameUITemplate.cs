@@ -39,9 +39,11 @@ public static class VyrGameUITemplate
 
         var menu = VyrSideMenuTemplate.Build(root);
         VyrInfoPages.Fill(menu);
-        // Over the information popup's dimmer, so another page can be chosen while one is open.
+        // Over the information popup's dimmer, so another page can be chosen while one is open, and under the side
+        // menu, whose title it would hide.
         var menuButton = Button(root, "BTN_Menu", "Menu", Dusk, Gold, new Vector2(0, 1), new Vector2(200, 76), new Vector2(16, -16));
         menuButton.RectTransform.Pivot = new Vector2(0, 1);
+        menuButton.SceneObject.SiblingIndex = menu.SceneObject.SiblingIndex;
 
         var loading = Child(root, "POPUP_Loading");
         loading.AddComponent(new Panel { Color = Night }).RectTransform.Stretch();
