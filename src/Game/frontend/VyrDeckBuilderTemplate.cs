@@ -30,7 +30,8 @@ public static class VyrDeckBuilderTemplate
     private const float CardRowHeight = 46;
     // Near black, so a red (unsaved, incomplete) name still reads on it.
     private static readonly Color RowFace = Color.FromHex("#101218");
-    private static readonly Color ActiveRow = Color.FromHex("#6B5424");
+    // Dark enough for the active deck's name to read in red as well as in white.
+    private static readonly Color ActiveRow = Color.FromHex("#3F3114");
 
     public static VyrDeckBuilder Build(App app)
     {
