@@ -35,7 +35,8 @@ public class ZoneMoveTests
         var board = Assert.Single(lane.cardBoards);
         Assert.Same(card, board.card);
         Assert.Equal(new[] { card }, lane.Zone.cards);
-        Assert.Equal(from, board.SceneObject.Position);
+        // Where the view was, to float rounding: the board is parented to the lane at that world point.
+        Assert.True(Vector3.Distance(from, board.SceneObject.Position) < 1e-4f, $"the board starts at {board.SceneObject.Position}, not {from}");
         Assert.Same(lane.SceneObject, board.SceneObject.Parent);
         Assert.True(board.IsPlayer);
         Assert.Equal("PlayerOwned", board.SceneObject.Tag);
