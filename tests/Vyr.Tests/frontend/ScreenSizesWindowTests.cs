@@ -23,6 +23,7 @@ public sealed class ScreenSizesWindowTests : IClassFixture<StandIns>
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(900, 700)]
+    [InlineData(1280, 400)]
     public void TheHomeWithAMessageAndTheDeckBuilderAreWholeInTheWindow(int width, int height)
     {
         var folder = Directory.CreateTempSubdirectory("vyr-sizes-").FullName;
