@@ -17,6 +17,18 @@ internal static class Screenshots
         return shot;
     }
 
+    /// <summary>Saves the window's frame under the test output's screenshots/ and reads it back at the window's size.</summary>
+    public static Texture Save(WindowHost window, string name)
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
+        window.SaveScreenshot(file);
+        return Texture.FromFile(file);
+    }
+
+    /// <summary>Asserts that a screen rectangle lies inside the window, to a pixel.</summary>
+    public static void AssertInside(Rect window, Rect r, string what) =>
+        Assert.True(r.XMin >= window.XMin - 1 && r.YMin >= window.YMin - 1 && r.XMax <= window.XMax + 1 && r.YMax <= window.YMax + 1, $"{what} {r} is not inside the window {window}");
+
     // Screen rectangles have their origin at the bottom left; the screenshot's rows run from the top.
     public static (int X, int Y, int Width, int Height) Pixels(Rect screen, Texture shot)
     {

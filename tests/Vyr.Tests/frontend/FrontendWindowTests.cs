@@ -7,6 +7,7 @@ using Vyr.Frontend;
 using Vyr.Shell;
 using Vyr.Tests.Shell;
 using static Vyr.Tests.Screenshots;
+using static Vyr.Tests.frontend.WindowSteps;
 
 namespace Vyr.Tests.frontend;
 
@@ -65,18 +66,4 @@ public sealed class FrontendWindowTests : IClassFixture<StandIns>
 
     private static CommonManager Shell(App app) => app.Get<CommonManager>()!;
 
-    private static bool Ready(App app, UIPopupBase popup) =>
-        popup.m_IsShowPopup && popup.m_IsPopupAnimCompleted && !Shell(app).Panel_Fade.SceneObject.ActiveSelf;
-
-    private static T StepUntil<T>(WindowHost window, Func<T?> found) where T : class
-    {
-        for (int i = 0; i < 900; i++)
-        {
-            if (found() is { } value) return value;
-            window.Step();
-        }
-        throw new TimeoutException("the screen never came up");
-    }
-
-    private static Rect Frame(UIPopupBase popup) => popup.SceneObject.Find("Frame")!.GetComponent<RectTransform>()!.ScreenRect;
 }

@@ -9,6 +9,7 @@ using Vyr.Match.View;
 using Vyr.Shell;
 using Vyr.Tests.Shell;
 using static Vyr.Tests.Screenshots;
+using static Vyr.Tests.frontend.WindowSteps;
 
 namespace Vyr.Tests.frontend;
 
@@ -102,13 +103,6 @@ public sealed class ScreenSizesWindowTests : IClassFixture<StandIns>
         }
     }
 
-    private static Texture Save(WindowHost window, string name)
-    {
-        var file = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
-        window.SaveScreenshot(file);
-        return Texture.FromFile(file);
-    }
-
     private static int Count(Texture shot, Rect screen, Func<Color, bool> test) => Each(shot, Pixels(screen, shot)).Count(test);
 
     // The contrast ratio of two colours, as text readability guidelines measure it.
@@ -119,22 +113,4 @@ public sealed class ScreenSizesWindowTests : IClassFixture<StandIns>
         float la = Luminance(a), lb = Luminance(b);
         return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
     }
-
-    private static void AssertInside(Rect screen, Rect r, string what) =>
-        Assert.True(r.XMin >= screen.XMin - 1 && r.YMin >= screen.YMin - 1 && r.XMax <= screen.XMax + 1 && r.YMax <= screen.YMax + 1, $"{what} {r} is not inside the window {screen}");
-
-    private static bool Ready(App app, UIPopupBase popup) =>
-        popup.m_IsShowPopup && popup.m_IsPopupAnimCompleted && !app.Get<CommonManager>()!.Panel_Fade.SceneObject.ActiveSelf;
-
-    private static T StepUntil<T>(WindowHost window, Func<T?> found) where T : class
-    {
-        for (int i = 0; i < 900; i++)
-        {
-            if (found() is { } value) return value;
-            window.Step();
-        }
-        throw new TimeoutException("the screen never came up");
-    }
-
-    private static Rect Frame(UIPopupBase popup) => popup.SceneObject.Find("Frame")!.GetComponent<RectTransform>()!.ScreenRect;
 }

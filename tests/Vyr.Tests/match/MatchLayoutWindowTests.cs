@@ -6,6 +6,7 @@ using Vyr.Engine.Physics;
 using Vyr.Engine.UI;
 using Vyr.Match.View;
 using Vyr.Shell;
+using static Vyr.Tests.Screenshots;
 
 namespace Vyr.Tests.Match;
 
@@ -25,7 +26,7 @@ public class MatchLayoutWindowTests
         using var rig = new SinglePlayerRig(seed: 3, framesPerSecond: 20, app: app);
         rig.RunUntil(() => rig.HumansPlay && rig.Hud.POPUP_Loading.SceneObject.ActiveSelf == false, 5, "the human's Play phase");
         rig.RunFor(1.5);
-        var board = Shot(window, $"match-{width}x{height}.png");
+        var board = Save(window, $"match-{width}x{height}.png");
         var screen = new Rect(0, 0, width, height);
 
         // Both avatars, both HUD panels, the menu button, every place and every hand card lie inside the window.
@@ -59,7 +60,7 @@ public class MatchLayoutWindowTests
         var preview = rig.Local.currentCardPreview!;
         var rules = preview.SceneObject.Find("Front/PreviewText/Text")!.GetComponent<TextRenderer>()!;
         Assert.Equal(CardTexts.String(preview.libraryCard!, "Text").Trim(), rules.Text);
-        var shot = Shot(window, $"match-preview-{width}x{height}.png");
+        var shot = Save(window, $"match-preview-{width}x{height}.png");
         var rulesRect = World(rig, rules.SceneObject.Parent!);
         AssertInside(screen, World(rig, preview.SceneObject), "preview");
         AssertInside(screen, rulesRect, "preview text");
@@ -77,7 +78,7 @@ public class MatchLayoutWindowTests
             Click(rig, rig.Hud.BTN_Menu);
             rig.RunFor(0.6);
             var title = menu.SceneObject.Find("Frame/Inner/Title")!.GetComponent<RectTransform>()!.ScreenRect;
-            Assert.True(Lit(Shot(window, $"match-menu-{width}x{height}.png"), title) > 50, "the side menu's title is hidden");
+            Assert.True(Lit(Save(window, $"match-menu-{width}x{height}.png"), title) > 50, "the side menu's title is hidden");
             Click(rig, button);
             rig.RunFor(0.6);
             Assert.True(page.ActiveSelf, $"{page.Name} is not shown");
@@ -97,7 +98,7 @@ public class MatchLayoutWindowTests
             Assert.True(last.YMin >= area.YMin - 1 && last.YMax <= area.YMax + 1, $"{page.Name}'s last line {last} is outside its area {area}");
             Assert.True(area.YMin >= close.YMax, $"{page.Name} {area} runs under the Close button {close}");
             AssertInside(screen, area, page.Name);
-            Assert.True(Lit(Shot(window, $"match-{page.Name}-end-{width}x{height}.png"), last) > 30, $"{page.Name}'s last line is not drawn");
+            Assert.True(Lit(Save(window, $"match-{page.Name}-end-{width}x{height}.png"), last) > 30, $"{page.Name}'s last line is not drawn");
         }
         Assert.True(scrolled > 0, "no information page is longer than its area");
         Assert.Empty(rig.Errors);
@@ -107,13 +108,6 @@ public class MatchLayoutWindowTests
     {
         rig.Pointer.Click(button.RectTransform.ScreenRect.Center);
         rig.Step();
-    }
-
-    private static Texture Shot(WindowHost window, string name)
-    {
-        var file = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
-        window.SaveScreenshot(file);
-        return Texture.FromFile(file);
     }
 
     // The screen rectangle of an object's cards and places (their colliders), else of everything it draws; a
@@ -129,12 +123,5 @@ public class MatchLayoutWindowTests
         return Rect.FromMinMax(min, max);
     }
 
-    private static void AssertInside(Rect screen, Rect r, string what) =>
-        Assert.True(r.XMin >= screen.XMin - 1 && r.YMin >= screen.YMin - 1 && r.XMax <= screen.XMax + 1 && r.YMax <= screen.YMax + 1, $"{what} {r} is not inside the window {screen}");
-
-    private static int Lit(Texture shot, Rect screen)
-    {
-        var (x, y, w, h) = Screenshots.Pixels(screen, shot);
-        return Screenshots.Each(shot, (x, y, w, h)).Count(c => Screenshots.Brightness(c) > 0.6f);
-    }
+    private static int Lit(Texture shot, Rect screen) => Each(shot, Pixels(screen, shot)).Count(c => Brightness(c) > 0.6f);
 }
