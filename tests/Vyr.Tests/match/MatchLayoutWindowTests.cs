@@ -64,8 +64,13 @@ public class MatchLayoutWindowTests
         var rulesRect = World(rig, rules.SceneObject.Parent!);
         AssertInside(screen, World(rig, preview.SceneObject), "preview");
         AssertInside(screen, rulesRect, "preview text");
-        float pixels = rules.FontSize * preview.SceneObject.LossyScale.Y * rig.App.MainCamera!.PixelsPerUnit;
-        Assert.True(pixels >= 14f * Math.Min(width / 1280f, height / 720f) - 0.01f, $"the preview text is {pixels} px tall");
+        // Every text of the preview, its own and the plate's, draws at least 14 pixels tall at 1280x720.
+        float least = 14f * Math.Min(width / 1280f, height / 720f) - 0.01f;
+        foreach (var text in preview.SceneObject.GetComponentsInChildren<TextRenderer>().Where(t => t.Text.Length > 0))
+        {
+            float pixels = text.FontSize * text.SceneObject.LossyScale.Y * rig.App.MainCamera!.PixelsPerUnit;
+            Assert.True(pixels >= least, $"\"{text.Text}\" of the preview is {pixels} px tall");
+        }
         Assert.True(Lit(shot, rulesRect) > 200, "the preview text is not drawn");
         rig.Pointer.Release(PointerButton.Left);
         rig.RunFor(0.8);

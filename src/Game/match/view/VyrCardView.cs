@@ -32,6 +32,7 @@ public abstract class VyrCardView : Behaviour
 
     private const float MaxNameSize = 0.17f;
     private const float MaxBodySize = 0.12f;
+    private const float PreviewNameHeight = 0.42f;
 
     /// <summary>Binds a card of the match and draws it.</summary>
     public virtual void PopulateWithInfo(RuntimeCard card) => PopulateBase(card);
@@ -58,12 +59,20 @@ public abstract class VyrCardView : Behaviour
     {
         isPreview = true;
         string text = libraryCard == null ? "" : CardTexts.String(libraryCard, "Text").Trim();
+        float floor = CardGeometry.MinReadableSize / scale;
+        // A long name takes two lines of its band, the kind on the second, rather than shrinking out of reading.
+        string name = nameText.Text;
+        if (App.Renderer.Fonts.Measure(name, floor, nameText.Bold).X > nameWidth) name = name.Replace("(", "\n(");
+        CardTexts.FitBlock(nameText, name, nameWidth, PreviewNameHeight, floor, floor);
+        if (nameText.Lines.Count > 1) nameText.SceneObject.LocalPosition -= new Vector3(0, 0.07f, 0);
+        // The body keeps what it shows (a fighter's ability name) at a readable size; rules text moves to the plate.
+        string body = bodyText.Text.Trim() == text ? "" : bodyText.Text;
+        CardTexts.FitBlock(bodyText, body, bodySize.X, bodySize.Y, MathF.Max(floor, MaxBodySize), floor);
         if (text.Length == 0) return;
         var size = CardGeometry.PreviewTextSize;
         var panel = new SceneObject(App, "PreviewText", cardFront) { LocalPosition = new Vector3(CardGeometry.ViewSize.X / 2 + size.X / 2 + 0.06f, 0, 0) };
         panel.AddComponent(new SpriteRenderer { Sprite = CardArt.For(App).Part("preview-text", () => CardFramePainter.TextPanel(size), CardGeometry.PixelsPerUnit / 2), SortingOrder = 7 });
         var rules = new SceneObject(App, "Text", panel).AddComponent(new TextRenderer { Color = Color.FromHex("#F2ECF8"), SortingOrder = 8 });
-        float floor = CardGeometry.MinReadableSize / scale;
         CardTexts.FitBlock(rules, text, size.X - 0.24f, size.Y - 0.24f, MathF.Max(floor * 1.15f, MaxBodySize), floor);
     }
 
