@@ -4,12 +4,11 @@ using Vyr.Engine;
 namespace Duvrane;
 
 /// <summary>
-/// Starts a bot client: once its object starts it prepares the default deck and the configuration, marks the
+/// Starts a bot client: once its object starts it prepares the demo's default deck and configuration, marks the
 /// network manager single-player and connects it, so the local player hands its seat to the turn AI.
 /// </summary>
 public class BotLauncher : Behaviour
 {
-    public const string DefaultDeckResource = "DefaultDeck";
     public const float StartDelay = 2f;
 
     protected override void Start()
@@ -22,11 +21,7 @@ public class BotLauncher : Behaviour
     {
         yield return Wait.Seconds(StartDelay);
         var manager = GameManager.Instance;
-        if (App.Resources.LoadText(DefaultDeckResource) is { } text)
-        {
-            try { manager.defaultDeck = DeckJson.ReadDeck(text, $"resource \"{DefaultDeckResource}\""); }
-            catch (ConfigurationException e) { App.Log.Error(e.Message); }
-        }
+        manager.LoadDefaultDeck(App);
         manager.Initialize();
         var network = GameNetworkManager.Instance;
         network.IsSinglePlayer = true;

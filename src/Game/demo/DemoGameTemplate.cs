@@ -99,9 +99,9 @@ public static class DemoGameTemplate
         time = new SceneObject(app, "Time", countdownSprite.SceneObject.Parent) { LocalPosition = new Vector3(0f, -1.15f, 0f) }
             .AddComponent(new TextRenderer { FontSize = 0.36f, Bold = true, Color = Parchment.WithAlpha(0f), SortingOrder = 5 });
 
-        // The first turn of a demo match starts with the first end-turn request, so the button starts enabled.
+        // The server's start of the own turn enables it.
         var button = obj.AddComponent(new EndTurnButton { shineSprite = shine, hoverSprite = hover, disabledSprite = disabled });
-        button.SetEnabled(true);
+        button.SetEnabled(false);
         return button;
     }
 }

@@ -143,7 +143,7 @@ public partial class DemoHumanPlayer
 
         if (App.Input.GetPointerButtonDown(PointerButton.Left))
         {
-            if (!isActivePlayer || currentSpellCard != null) return;
+            if (!isActivePlayer || IsPlayPending) return;
             var playable = hits.Where(o => o.GetComponent<CardView>() is { isPreview: false } v && v.CanBePlayed(this)).ToList();
             if (playable.Count == 0) return;
             DestroyCardPreview();

@@ -16,10 +16,13 @@ public partial class DemoHumanPlayer
     public const string HandZoneName = "Hand";
     public const string BoardZoneName = "Board";
 
-    /// <summary>The user dropped a hand card on the own board.</summary>
+    // The own spell on its way to the spells pivot, before it is played.
+    private CardView? spellInFlight;
+
+    /// <summary>The user dropped a hand card on the own board; one play at a time, so a play still waiting for its target keeps the next one in the hand.</summary>
     public void PlayCard(CardView cardView)
     {
-        if (!cardView.CanBePlayed(this) || cardView.card is not { } card)
+        if (!cardView.CanBePlayed(this) || cardView.card is not { } card || IsPlayPending)
         {
             cardView.GetComponent<HandCard>()?.ResetToInitialPosition();
             return;
@@ -67,13 +70,21 @@ public partial class DemoHumanPlayer
     private void PlaceSpell(CardView cardView, RuntimeCard card, TriggeredAbility? ability)
     {
         var view = cardView.SceneObject;
+        spellInFlight = cardView;
         var pivot = App.Find(PlayerSpellsPivotName)?.Position ?? view.Position;
         App.Tweens.Sequence()
             .Append(view.MoveTo(pivot, 0.5f))
             .Join(view.RotateTo(0f, 0.2f))
             .OnComplete(() =>
             {
+                spellInFlight = null;
                 if (view.IsDestroyed) return;
+                // The turn ended during the flight: the server would refuse the play, so the card goes back.
+                if (!isActivePlayer)
+                {
+                    RearrangeHand();
+                    return;
+                }
                 SetSorting(view, DemoGameTemplate.BoardCardsLayer, 1000);
                 var spell = view.AddComponent<BoardSpell>();
                 currentSpellCard = cardView;
@@ -98,7 +109,7 @@ public partial class DemoHumanPlayer
         ConfirmPlay(card, targetInfo);
         currentCreature = null;
         // Killed on this client by the opponent's play or attack, it leaves the board at once, as the opponent's creatures do.
-        effectSolver?.SetDestroyConditions(card);
+        effectSolver?.HookCard(card);
     }
 
     /// <summary>Pays and sends the play, resolves it on the own state at once, and lets the turn be ended again.</summary>
@@ -109,6 +120,9 @@ public partial class DemoHumanPlayer
         effectSolver?.MoveCard(playerInfo.netId, card, HandZoneName, BoardZoneName, targetInfo?.ToArray());
         gameUI?.endTurnButton.SetEnabled(true);
     }
+
+    /// <summary>A card is on its way to the board or waiting for its target, and not yet sent.</summary>
+    public bool IsPlayPending => currentCreature != null || currentSpellCard != null || spellInFlight != null;
 
     /// <summary>The target arrow of an ability whose target the user chooses, when the ability has any target now.</summary>
     private SpellTargetingArrow? TargetArrow(RuntimeCard card, TriggeredAbility ability, Vector3 from)
@@ -182,21 +196,19 @@ public partial class DemoHumanPlayer
         {
             case CreatureType:
             {
-                effectSolver?.SetDestroyConditions(card);
-                effectSolver?.SetTriggers(card);
+                // Paid and resolved at once, not when the row is laid out: a snapshot taken in before then
+                // already holds the play, and would see it applied twice.
+                effectSolver?.HookCard(card);
                 if (MakeBoardCreature(card, own: false) is not { } creature) return;
                 opponentBoardCards.Add(creature);
-                RearrangeTopBoard(() =>
-                {
-                    PayOpponentPlay(library);
-                    ResolveOpponentPlay(card, creature.SceneObject.Position, message.targetInfo);
-                });
+                PayOpponentPlay(library);
+                ResolveOpponentPlay(card, creature.SceneObject.Position, message.targetInfo);
+                RearrangeTopBoard(null);
                 break;
             }
             case SpellType:
             {
-                effectSolver?.SetDestroyConditions(card);
-                effectSolver?.SetTriggers(card);
+                effectSolver?.HookCard(card);
                 if (spellCardViewTemplate?.Invoke(App) is not { } obj) return;
                 obj.Position = App.Find(OpponentSpellsPivotName)?.Position ?? obj.Position;
                 if (obj.GetComponent<CardView>() is { } view)
@@ -258,7 +270,7 @@ public partial class DemoHumanPlayer
     {
         if (TypeName(card) != CreatureType || MakeBoardCreature(card, own) is not { } creature) return;
         if (own) creature.fightTargetingArrowTemplate = fightTargetingArrowTemplate;
-        effectSolver?.SetDestroyConditions(card);
+        effectSolver?.HookCard(card);
         var row = own ? playerBoardCards : opponentBoardCards;
         row.Add(creature);
         var zone = own ? boardZone : opponentBoardZone;

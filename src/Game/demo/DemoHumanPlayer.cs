@@ -134,6 +134,8 @@ public partial class DemoHumanPlayer : DemoPlayer, IDemoHumanPlayer
             var view = playerHandCards.Find(v => v.card == card);
             if (view == null) return;
             playerHandCards.Remove(view);
+            // A played spell's view goes on to the board; any other card left the hand for good.
+            if (view != currentSpellCard) SceneObject.Destroy(view.SceneObject);
             RearrangeHand();
         };
         boardZone = zones["Board"];
@@ -164,8 +166,13 @@ public partial class DemoHumanPlayer : DemoPlayer, IDemoHumanPlayer
     public override void OnStartGame(StartGameMessage message)
     {
         base.OnStartGame(message);
-        // The client's own engine for the local rule steps, seeded as the server seeded the match's.
-        effectSolver = new EffectSolver(gameState, message.rngSeed);
+        // The client's own engine for the local rule steps, seeded as the server seeded the match's and hooked as
+        // the server hooks its match.
+        var solver = new EffectSolver(gameState, message.rngSeed);
+        effectSolver = solver;
+        solver.SetTriggers(playerInfo);
+        solver.SetTriggers(opponentInfo);
+        HookCards();
 
         App.Find(PlayerAvatarPath)?.GetComponent<PlayerAvatar>()?.SetPlayerInfo(playerInfo);
         App.Find(OpponentAvatarPath)?.GetComponent<PlayerAvatar>()?.SetPlayerInfo(opponentInfo);
@@ -262,6 +269,9 @@ public partial class DemoHumanPlayer : DemoPlayer, IDemoHumanPlayer
             bot.OnEndGame(winner);
             return;
         }
+        // Nothing of the match runs on under the result.
+        gameUI?.StopCountdown();
+        gameUI?.SetEndTurnButtonEnabled(false);
         bool won = winner != null && winner.NetId == playerInfo.netId;
         Screen()?.OpenPopup<PopupOneButton>(nameof(PopupOneButton), popup =>
         {
@@ -291,14 +301,16 @@ public partial class DemoHumanPlayer : DemoPlayer, IDemoHumanPlayer
         if (opponentHandZone != null) opponentHandZone.numCards += drawn;
     }
 
+    // The fights are resolved as they arrive, the animation only showing them: the server's state update that
+    // follows each fight would otherwise come before the hit and see it applied twice.
     public override void OnPlayerAttacked(PlayerAttackedMessage message)
     {
         var attacker = opponentBoardCards.Find(c => c.card?.instanceId == message.attackingCardInstanceId);
         var avatar = App.Find(PlayerAvatarPath);
         if (bot != null || attacker == null || avatar == null) return;
         uint attackingPlayer = message.attackingPlayerNetId?.NetId ?? 0;
-        CombatAnimation.PlayFightAnimation(attacker.SceneObject, avatar, 0.1f,
-            () => effectSolver?.FightPlayer(attackingPlayer, message.attackingCardInstanceId), null);
+        CombatAnimation.PlayFightAnimation(attacker.SceneObject, avatar, 0.1f, null, null);
+        effectSolver?.FightPlayer(attackingPlayer, message.attackingCardInstanceId);
     }
 
     public override void OnCardAttacked(CardAttackedMessage message)
@@ -307,8 +319,8 @@ public partial class DemoHumanPlayer : DemoPlayer, IDemoHumanPlayer
         var attacked = playerBoardCards.Find(c => c.card?.instanceId == message.attackedCardInstanceId);
         if (bot != null || attacker?.card is not { } attackingCard || attacked?.card is not { } attackedCard) return;
         uint attackingPlayer = message.attackingPlayerNetId?.NetId ?? 0;
-        CombatAnimation.PlayFightAnimation(attacker.SceneObject, attacked.SceneObject, 0.5f,
-            () => effectSolver?.FightCard(attackingPlayer, attackingCard, attackedCard), null);
+        CombatAnimation.PlayFightAnimation(attacker.SceneObject, attacked.SceneObject, 0.5f, null, null);
+        effectSolver?.FightCard(attackingPlayer, attackingCard, attackedCard);
     }
 
     /// <summary>Each own hand view glows exactly when its card can be played now.</summary>

@@ -10,11 +10,17 @@ namespace Duvrane;
 public static class DemoScenes
 {
     public const string Switch = "--demo";
+    /// <summary>The resource folder of the demo's configuration and default deck.</summary>
+    public const string ConfigurationFolder = "Demo";
 
     public static bool IsRequested(IEnumerable<string> commandLine) => commandLine.Contains(Switch, StringComparer.Ordinal);
 
+    /// <summary>Makes the app play the demo's own configuration, cards and default deck; before its rules are first used.</summary>
+    public static void UseDemoConfiguration(App app) => app.BuildData[GameManager.ConfigurationFolderKey] = ConfigurationFolder;
+
     public static void Register(App app)
     {
+        UseDemoConfiguration(app);
         app.Scenes.Register(new DemoGameScene());
         app.Scenes.Register(VyrScenes.Home, a => DemoHomeTemplate.Build(a));
         app.Scenes.Register(VyrScenes.Lobby, a => DemoLobbyTemplate.Build(a));

@@ -4,14 +4,30 @@ namespace Duvrane;
 
 /// <summary>
 /// The demo game's match server on the scene object "Server": the framework's server, which also hears card plays
-/// and attacks, so the framework's own rules run the whole demo match.
+/// and attacks, so the framework's own rules run the whole demo match. Its timed turns start with the match, with
+/// the first registrant's turn, and both players get the server's state after every play and fight.
 /// </summary>
 public class DemoServer : Server
 {
     public override void AddServerHandlers()
     {
         base.AddServerHandlers();
-        handlers.Add(new PlayCardHandler(this));
-        handlers.Add(new CombatHandler(this));
+        handlers.Add(new DemoPlayCardHandler(this));
+        handlers.Add(new DemoCombatHandler(this));
+    }
+
+    /// <summary>A finished match hears no more plays, attacks or ends of turn.</summary>
+    public override bool AcceptsFrameworkPlay => !gameFinished;
+
+    public override void StartGame()
+    {
+        base.StartGame();
+        turnRoutine = StartRoutine(RunTurn());
+    }
+
+    /// <summary>After a request of the player in turn, heard while the match ran, both players learn what it did, the match's last blow too.</summary>
+    public void UpdateAfterRequest(bool fromCurrentPlayer)
+    {
+        if (fromCurrentPlayer) UpdateInfo();
     }
 }

@@ -11,14 +11,13 @@ using Vyr.Shell;
 namespace Duvrane;
 
 /// <summary>
-/// The demo's lobby: the player name, the deck to play with (shared with the game's lobby as "default_deck"),
+/// The demo's lobby: the player name, the deck to play with (its index kept apart from the game's lobby's),
 /// and four ways into a match: a local host (single player or LAN), a LAN client, a new master-server room, or a
 /// room from the master server's list.
 /// </summary>
 public sealed class LobbyScreen : BaseScreen
 {
     public const string PlayerNameKey = "player_name";
-    public const string DefaultDeckKey = "default_deck";
     public const string StartFailedMessage = "The game could not be started.";
 
     public required CanvasGroup settingsGroup;
@@ -49,12 +48,12 @@ public sealed class LobbyScreen : BaseScreen
     {
         client = App.FindObjectOfType<ClientObject>();
         transportAdapter = App.FindObjectOfType<TransportAdapter>();
-        LoadDefaultDeck();
+        GameManager.Instance.LoadDefaultDeck(App);
         if (File.Exists(VyrDeckFile.PathIn(App))) decks = VyrDeckFile.Read(App, serializer);
         playerNameInputField.Text = App.Settings.GetString(PlayerNameKey);
         if (decks.Count > 0)
         {
-            int stored = App.Settings.GetInt(DefaultDeckKey);
+            int stored = App.Settings.GetInt(GameManager.Instance.ChosenDeckSetting);
             ShowDeck(stored >= 0 && stored < decks.Count ? stored : 0);
         }
         passwordInputField.SceneObject.SetActive(passwordToggle.IsOn);
@@ -64,15 +63,6 @@ public sealed class LobbyScreen : BaseScreen
         findOnlineGamesButton.SetActive(true);
         // The switch that brought the player here left its fade up.
         App.Get<CommonManager>()?.Hide_Fade();
-    }
-
-    // The deck a player object registers with when the player has none of its own.
-    private void LoadDefaultDeck()
-    {
-        var text = App.Resources.LoadText("DefaultDeck");
-        if (text == null) return;
-        try { GameManager.Instance.defaultDeck = DeckJson.ReadDeck(text, "resource \"DefaultDeck\""); }
-        catch (ConfigurationException e) { App.Log.Error(e.Message); }
     }
 
     // ---- panels ----
@@ -134,7 +124,7 @@ public sealed class LobbyScreen : BaseScreen
     {
         currentDeckIndex = index;
         currentDeckNameText.Text = decks[index].name;
-        App.Settings.SetInt(DefaultDeckKey, index);
+        App.Settings.SetInt(GameManager.Instance.ChosenDeckSetting, index);
     }
 
     // ---- starting a match ----

@@ -392,9 +392,10 @@ public sealed class VyrDeckBuilder : Behaviour
     private void FollowChosenDeck(int removed)
     {
         var settings = App.Settings;
-        int chosen = settings.GetInt(Player.DefaultDeckSetting, 0);
+        string key = Game.ChosenDeckSetting;
+        int chosen = settings.GetInt(key, 0);
         int now = removed < chosen ? chosen - 1 : removed == chosen ? 0 : chosen;
-        if (now != chosen) settings.SetInt(Player.DefaultDeckSetting, now);
+        if (now != chosen) settings.SetInt(key, now);
     }
 
     private void ShowCardList()

@@ -6,8 +6,9 @@ namespace Vyr.Frontend;
 
 /// <summary>
 /// The player's deck file "decks.json" in the data folder: the one store of the player's decks, a pretty JSON
-/// array of decks rewritten whole on every save. A file that cannot be read is moved aside and reported; if it
-/// cannot even be moved aside, this run never writes over it.
+/// array of decks rewritten whole on every save. The game and the demo share it, each listing only the decks its
+/// configuration can play and writing the other's back as they are on disk. A file that cannot be read is moved
+/// aside and reported; if it cannot even be moved aside, this run never writes over it.
 /// </summary>
 public static class VyrDeckFile
 {
@@ -16,10 +17,13 @@ public static class VyrDeckFile
     public static string PathIn(App app) => app.DataFolder + "/" + FileName;
 
     /// <summary>
-    /// The decks of the file; an empty list when there is none. A file that cannot be read or holds a deck without
-    /// a name or a card list is moved aside (never overwritten later) and reported; the list is then empty.
+    /// The decks of the file that the app's configuration can play; an empty list when there is none. A file that
+    /// cannot be read or holds a deck without a name or a card list is moved aside (never overwritten later) and
+    /// reported; the list is then empty.
     /// </summary>
-    public static List<Deck> Read(App app, JsonSerializer serializer)
+    public static List<Deck> Read(App app, JsonSerializer serializer) => ReadAll(app, serializer).FindAll(d => Playable(app, d));
+
+    private static List<Deck> ReadAll(App app, JsonSerializer serializer)
     {
         var path = PathIn(app);
         if (!File.Exists(path)) return new List<Deck>();
@@ -48,12 +52,15 @@ public static class VyrDeckFile
     }
 
     /// <summary>
-    /// Writes the whole deck list, replacing the file only once the new text is complete. False, with the reason in
-    /// the log, when it could not be written or the file is one this run could not read nor move aside.
+    /// Writes the app's deck list followed by the decks of the file that the app cannot play, read again just
+    /// before, replacing the file only once the new text is complete. False, with the reason in the log, when it
+    /// could not be written or the file is one this run could not read nor move aside.
     /// </summary>
     public static bool Save(App app, JsonSerializer serializer, List<Deck> decks)
     {
         var path = PathIn(app);
+        // Reading again may find the file unreadable and not even movable aside.
+        var others = Guard(app).Untouchable ? new List<Deck>() : ReadAll(app, serializer).FindAll(d => !Playable(app, d));
         if (Guard(app).Untouchable)
         {
             app.Log.Error($"The decks were not saved: {path} could not be read nor moved aside, so it is left as it is.");
@@ -62,7 +69,7 @@ public static class VyrDeckFile
         string source = $"deck file \"{path}\"";
         try
         {
-            Vyr.Engine.AtomicFile.WriteAllText(path, RulesJson.Write(serializer, decks, source));
+            Vyr.Engine.AtomicFile.WriteAllText(path, RulesJson.Write(serializer, decks.Concat(others).ToList(), source));
             return true;
         }
         catch (Exception e) when (e is ConfigurationException or IOException or UnauthorizedAccessException)
@@ -71,6 +78,9 @@ public static class VyrDeckFile
             return false;
         }
     }
+
+    // Without a configuration there is nothing to tell the games' decks apart by.
+    private static bool Playable(App app, Deck deck) => app.Get<GameManager>() is not { } game || game.CanPlay(deck);
 
     private static FileGuard Guard(App app) => app.GetOrCreate(() => new FileGuard());
 

@@ -7,7 +7,6 @@ namespace Vyr.Frontend;
 /// <summary>The lobby's main popup: the deck to play with (stored as "default_deck") and the three ways to start a match.</summary>
 public sealed class VyrLobbyController : UIPopupScaleUpDown
 {
-    public const string DefaultDeckKey = "default_deck";
 
     public required Button BTN_Close;
     public required Label TXT_Deckname;
@@ -46,7 +45,7 @@ public sealed class VyrLobbyController : UIPopupScaleUpDown
             App.Get<CommonManager>()?.LoadDeck();
             return;
         }
-        int stored = App.Settings.GetInt(DefaultDeckKey);
+        int stored = App.Settings.GetInt(GameManager.Instance.ChosenDeckSetting);
         Choose(stored >= 0 && stored < Decks.Count ? stored : 0);
     }
 
@@ -66,6 +65,6 @@ public sealed class VyrLobbyController : UIPopupScaleUpDown
     {
         currentDeckIndex = index;
         TXT_Deckname.Text = Decks[index].name;
-        App.Settings.SetInt(DefaultDeckKey, index);
+        App.Settings.SetInt(GameManager.Instance.ChosenDeckSetting, index);
     }
 }

@@ -9,7 +9,6 @@ namespace Duvrane;
 /// </summary>
 public class Player : NetworkBehaviour
 {
-    public const string DefaultDeckSetting = "default_deck";
     public const string DefaultAiDeckSetting = "default_ai_deck";
     public const string UnnamedHuman = "Unnamed Wizard";
     public const string MachineName = "Turing Machine";
@@ -42,7 +41,7 @@ public class Player : NetworkBehaviour
         gameState.players.Add(opponentInfo);
     }
 
-    /// <summary>Sends this player's name and chosen deck to the server.</summary>
+    /// <summary>Sends this player's name and chosen deck to the server, one card record per copy.</summary>
     public virtual void RegisterWithServer()
     {
         var manager = GameManager.Instance;
@@ -56,7 +55,7 @@ public class Player : NetworkBehaviour
                 App.Log.Warning($"Deck card {entry.id} is not in the card library and is left out of the registration");
                 continue;
             }
-            cards.Add(NetworkingUtils.GetNetDeckCard(card));
+            for (int copy = 0; copy < entry.amount; copy++) cards.Add(NetworkingUtils.GetNetDeckCard(card));
         }
         string name = isHuman ? (string.IsNullOrEmpty(manager.playerName) ? UnnamedHuman : manager.playerName) : MachineName;
         App.NetworkClient.Send(new RegisterPlayerMessage { netId = Identity, name = name, isHuman = isHuman, cards = cards.ToArray() });
@@ -66,7 +65,7 @@ public class Player : NetworkBehaviour
     private Deck? ChosenDeck(GameManager manager)
     {
         if (manager.playerDecks.Count == 0) return manager.defaultDeck;
-        int index = App.Settings.GetInt(isHuman ? DefaultDeckSetting : DefaultAiDeckSetting);
+        int index = App.Settings.GetInt(isHuman ? manager.ChosenDeckSetting : DefaultAiDeckSetting);
         return index >= 0 && index < manager.playerDecks.Count ? manager.playerDecks[index] : manager.playerDecks[0];
     }
 
@@ -270,12 +269,32 @@ public class Player : NetworkBehaviour
 
     // ---- snapshots ----
 
-    /// <summary>Brings the own state, then the opponent's, in line with the server's snapshots.</summary>
+    /// <summary>
+    /// Brings the own state, then the opponent's, in line with the server's snapshots. A local rules engine fires
+    /// nothing meanwhile: the snapshot already holds what its rules did on the server.
+    /// </summary>
     public void LoadPlayerStates(NetPlayerInfo playerState, NetPlayerInfo opponentState)
     {
-        LoadState(playerState, playerInfo);
-        LoadState(opponentState, opponentInfo);
+        OnLoadingStates();
+        var solver = effectSolver;
+        if (solver != null) solver.suspended = true;
+        try
+        {
+            LoadState(playerState, playerInfo);
+            LoadState(opponentState, opponentInfo);
+        }
+        finally
+        {
+            if (solver != null) solver.suspended = false;
+        }
+        OnStatesLoaded();
     }
+
+    /// <summary>Runs before a snapshot is taken in.</summary>
+    protected virtual void OnLoadingStates() { }
+
+    /// <summary>Runs once a snapshot has been taken in, the local state now the server's.</summary>
+    protected virtual void OnStatesLoaded() { }
 
     private void LoadState(NetPlayerInfo snapshot, PlayerInfo local)
     {

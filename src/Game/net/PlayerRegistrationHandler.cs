@@ -10,8 +10,11 @@ public class PlayerRegistrationHandler : ServerHandler
 {
     public const int MaxPlayers = 2;
     public const int MaxNicknameLength = 64;
-    /// <summary>Twice the largest deck either deck builder lets a player make.</summary>
-    public const int MaxDeckCards = 60;
+    /// <summary>
+    /// The largest deck either deck builder lets a player make, counted in copies: the demo's 30, above the game's 25
+    /// with a relic and a cosmetic.
+    /// </summary>
+    public const int MaxDeckCards = 30;
 
     public PlayerRegistrationHandler(Server server) : base(server) { }
 

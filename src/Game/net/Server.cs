@@ -47,8 +47,9 @@ public class Server : NetworkBehaviour, IPlayerMessageSender
 
     public virtual void LoadGameConfiguration()
     {
-        var config = GameManager.Instance.config;
-        config.LoadGameConfigurationAtRuntime(App.Resources);
+        var manager = GameManager.Instance;
+        var config = manager.config;
+        config.LoadGameConfigurationAtRuntime(App.Resources, manager.configurationFolder);
         turnDuration = config.properties.turnDuration;
     }
 
@@ -101,11 +102,7 @@ public class Server : NetworkBehaviour, IPlayerMessageSender
             solver.SetTriggers(player);
             foreach (var zone in player.zones.Values)
             {
-                foreach (var card in zone.cards.ToList())
-                {
-                    solver.SetDestroyConditions(card);
-                    solver.SetTriggers(card);
-                }
+                foreach (var card in zone.cards.ToList()) solver.HookCard(card);
             }
         }
 
@@ -343,13 +340,16 @@ public class Server : NetworkBehaviour, IPlayerMessageSender
         {
             StartTurn();
             yield return Wait.Seconds(turnDuration);
+            // A match that ended during the wait has no turn left to end.
+            if (gameFinished) yield break;
             EndTurn();
         }
     }
 
-    /// <summary>Ends the current turn now and runs timed turns from the next one on.</summary>
+    /// <summary>Ends the current turn now and runs timed turns from the next one on; nothing once the match is over.</summary>
     public virtual void StopTurn()
     {
+        if (gameFinished) return;
         turnRoutine?.Stop();
         EndTurn();
         turnRoutine = StartRoutine(RunTurn());
@@ -361,6 +361,7 @@ public class Server : NetworkBehaviour, IPlayerMessageSender
     public virtual void EndGame(PlayerInfo? player, EndGameType type)
     {
         gameFinished = true;
+        turnRoutine?.Stop();
         var winner = type switch
         {
             EndGameType.Win => player,

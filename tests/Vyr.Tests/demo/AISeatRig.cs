@@ -50,6 +50,7 @@ internal sealed class AISeatRig : IDisposable
         }
 
         Client = new App { Resources = new Resources(Path.Combine(AppContext.BaseDirectory, "Resources")) };
+        DemoScenes.UseDemoConfiguration(Client);
         Client.Log.WriteToConsole = false;
         using (Client.Enter())
         {

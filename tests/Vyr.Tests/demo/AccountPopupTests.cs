@@ -55,9 +55,10 @@ public sealed class AccountPopupTests : IClassFixture<StandIns>
         Assert.True(h.Game.isPlayerLoggedIn);
         Assert.Equal("lena", h.Game.playerName);
         Assert.Equal("lena", h.App.Settings.GetString(VyrHomeScreen.UsernameKey));
-        // The listed tokens are cards now; the form is gone, with no alert and the panel clear.
+        // The listed tokens are of the game's kinds, which the demo's own library has no type for; the form is gone,
+        // with no alert and the panel clear.
         Assert.True(h.Wallet.m_IsLoaded);
-        Assert.NotNull(h.Game.config.GetCard(1000021));
+        Assert.Null(h.Game.config.GetCard(1000021));
         Assert.Empty(h.OnScreen());
         Assert.False(h.Screen.panelCanvasGroup.BlocksRaycasts);
         Assert.DoesNotContain(h.App.Log.RecentLines, line => line.Contains(password));

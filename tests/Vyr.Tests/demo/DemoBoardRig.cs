@@ -17,6 +17,7 @@ internal sealed class DemoBoardRig
     public DemoBoardRig()
     {
         App = new App { Resources = new Resources(Path.Combine(AppContext.BaseDirectory, "Resources")) };
+        DemoScenes.UseDemoConfiguration(App);
         App.Log.WriteToConsole = false;
         App.Input.Source = Pointer;
         using (App.Enter()) GameManager.Instance.Initialize();

@@ -9,8 +9,8 @@ namespace Vyr.Tests.Demo;
 
 public class DemoDeckBuilderTests
 {
-    // The shipped library: creatures 801-816 (Ember Imp costs 1, Stone Warden 2), spells 901-926 (Fireball costs 3),
-    // after the game's 91 cards; 133 cards in all, 10 to a page.
+    // The demo's shipped library alone: creatures 801-816 (Ember Imp costs 1, Stone Warden 2), then spells 901-926
+    // (Fireball costs 3); 42 cards in all, 10 to a page.
     private const int EmberImp = 801, StoneWarden = 802, Fireball = 901;
 
     [Fact]
@@ -28,23 +28,21 @@ public class DemoDeckBuilderTests
         h.RunFor(0.6);
         Assert.Equal((1f, 0f), (h.Rows[0].activeBackground.Alpha, h.Rows[1].activeBackground.Alpha));
 
-        // The game's cards come first and get no view.
-        Assert.Equal("Page 1/14", s.pageText.Text);
-        Assert.Empty(h.App.FindObjectsOfType<CardView>());
-        for (int i = 0; i < 9; i++) h.Click("BTN_NextPage");
+        // None of the game's cards is paged: the first page is the demo's first ten creatures.
+        Assert.Equal("Page 1/5", s.pageText.Text);
         var views = h.App.FindObjectsOfType<CardView>().ToList();
-        Assert.Equal(9, views.Count);
+        Assert.Equal(10, views.Count);
         Assert.All(views, v => Assert.IsType<CreatureCardView>(v));
-        Assert.Equal(s.cardPositions.Skip(1), views.Select(v => v.SceneObject.Position).OrderBy(p => s.cardPositions.IndexOf(p)));
+        Assert.Equal(s.cardPositions, views.Select(v => v.SceneObject.Position).OrderBy(p => s.cardPositions.IndexOf(p)));
         Assert.All(views, v => Assert.Equal((new Vector3(1.2f), SortingLayers.Default, 1, false),
             (v.SceneObject.LocalScale, v.GetComponent<SortingGroup>()!.SortingLayerName, v.GetComponent<SortingGroup>()!.SortingOrder, v.IsHighlighted())));
 
         for (int i = 0; i < 5; i++) h.Click("BTN_NextPage");
-        Assert.Equal("Page 14/14", s.pageText.Text);
-        Assert.Equal(3, h.App.FindObjectsOfType<SpellCardView>().Count());
-        Assert.Equal(3, h.App.FindObjectsOfType<CardView>().Count());
-        for (int i = 0; i < 14; i++) h.Click("BTN_PrevPage");
-        Assert.Equal(("Page 1/14", 0), (s.pageText.Text, s.currentPage));
+        Assert.Equal("Page 5/5", s.pageText.Text);
+        Assert.Equal(2, h.App.FindObjectsOfType<SpellCardView>().Count());
+        Assert.Equal(2, h.App.FindObjectsOfType<CardView>().Count());
+        for (int i = 0; i < 5; i++) h.Click("BTN_PrevPage");
+        Assert.Equal(("Page 1/5", 0), (s.pageText.Text, s.currentPage));
     }
 
     [Theory]

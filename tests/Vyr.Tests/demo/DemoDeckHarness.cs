@@ -34,7 +34,7 @@ internal sealed class DemoDeckHarness : BuilderAppHarness
         return deck;
     }
 
-    private static readonly Lazy<GameConfiguration> Shipped = new(Vyr.Tests.Rules.RulesFixture.LoadShipped);
+    private static readonly Lazy<GameConfiguration> Shipped = new(() => Vyr.Tests.Rules.RulesFixture.LoadShipped(DemoScenes.ConfigurationFolder));
 
     public void Click(string controlName) => Click(Find(controlName));
 

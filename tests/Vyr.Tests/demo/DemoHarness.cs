@@ -31,6 +31,7 @@ internal sealed class DemoHarness
     private DemoHarness(App app, StandIns standIns, Action<string>? prepareData)
     {
         App = app;
+        DemoScenes.UseDemoConfiguration(App);
         DataFolder = Directory.CreateDirectory(Path.Combine(standIns.Folder, "demo-" + Guid.NewGuid().ToString("N"))).FullName;
         prepareData?.Invoke(DataFolder);
         App.Log.WriteToConsole = false;

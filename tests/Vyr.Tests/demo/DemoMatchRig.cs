@@ -40,6 +40,7 @@ internal sealed class DemoMatchRig : IDisposable
     public App NewApp()
     {
         var app = new App { Resources = new Resources(Path.Combine(AppContext.BaseDirectory, "Resources")) };
+        DemoScenes.UseDemoConfiguration(app);
         app.Log.WriteToConsole = false;
         app.Time.TargetFrameRate = FrameRate;
         app.DataFolder = dataFolder;

@@ -10,13 +10,16 @@ public class DemoMatchStartTests
         using var rig = new DemoMatchRig();
         var (ada, bea) = rig.Start(rig.DeckOfMany("Ember Imp", 20), rig.DeckOfMany("Fireball", 20));
         rig.Settle();
-        foreach (var (c, me, other, cards) in new[] { (ada, "Ada", "Bea", typeof(CreatureCardView)), (bea, "Bea", "Ada", typeof(SpellCardView)) })
+        // Ada, the first to register, is in turn and has drawn her turn's card.
+        foreach (var (c, me, other, cards, own, theirs) in new[] { (ada, "Ada", "Bea", typeof(CreatureCardView), 5, 4), (bea, "Bea", "Ada", typeof(SpellCardView), 4, 5) })
         {
             Assert.Equal((me, other), (c.Hud.playerNameText.Text, c.Hud.opponentNameText.Text));
-            Assert.Equal(4, c.Me.playerHandCards.Count);
+            Assert.Equal(own, c.Me.playerHandCards.Count);
             Assert.All(c.Me.playerHandCards, v => Assert.IsType(cards, v));
-            Assert.Equal(4, c.Me.opponentHandCards.Count);
-            Assert.Equal(("4", "4", "16", "16"), (c.Hud.playerHandText.Text, c.Hud.opponentHandText.Text, c.Hud.playerDeckText.Text, c.Hud.opponentDeckText.Text));
+            Assert.Equal(theirs, c.Me.opponentHandCards.Count);
+            Assert.Equal(($"{own}", $"{theirs}", $"{20 - own}", $"{20 - theirs}"), (c.Hud.playerHandText.Text, c.Hud.opponentHandText.Text, c.Hud.playerDeckText.Text, c.Hud.opponentDeckText.Text));
+            Assert.Equal(c == ada, c.Me.isActivePlayer);
+            Assert.Equal(c == ada, c.Hud.endTurnButton.active);
             Assert.Equal(("20", "20"), (c.Hud.playerHealthText.Text, c.Hud.opponentHealthText.Text));
             Assert.Null(c.App.FindObjectOfType<PopupLoading>());
             Assert.Same(c.Me, c.Hud.endTurnButton.player);

@@ -13,9 +13,7 @@ public class DemoPointerTests
     {
         var rig = new DemoMatchRig();
         var (ada, bea) = rig.Start(rig.DeckOfMany(adaCard, 20), rig.DeckOfMany("Ember Imp", 20));
-        rig.PassTurn(ada, bea);
-        rig.PassTurn(bea, ada);
-        // The turn banner has shrunk away.
+        // Ada's first turn starts with the match; the turn banner has shrunk away.
         rig.RunFor(2.5);
         return (rig, ada, bea);
     }
@@ -49,7 +47,7 @@ public class DemoPointerTests
         Assert.Same(preview, ada.Me.currentCardPreview);
         Assert.Single(ada.App.FindObjectsOfType<CardView>(), v => v.isPreview);
 
-        ada.PointAt(HandCard(ada, 3).Position + new Vector3(0.3f, 0f, 0f));
+        ada.PointAt(HandCard(ada, 4).Position + new Vector3(0.3f, 0f, 0f));
         rig.Frames(1);
         Assert.Null(ada.Me.currentCardPreview);
         Assert.False(preview.IsDestroyed);
@@ -57,7 +55,7 @@ public class DemoPointerTests
         Assert.All(preview.GetComponentsInChildren<SpriteRenderer>(), s => Assert.Equal(0f, s.Alpha));
         rig.RunFor(0.3);
         Assert.True(preview.IsDestroyed);
-        Assert.Equal(ada.Me.playerHandCards[3].card!.instanceId, ada.Me.currentCardPreview!.GetComponent<CardView>()!.card!.instanceId);
+        Assert.Equal(ada.Me.playerHandCards[4].card!.instanceId, ada.Me.currentCardPreview!.GetComponent<CardView>()!.card!.instanceId);
     }
 
     [Fact]
@@ -101,7 +99,7 @@ public class DemoPointerTests
         Assert.False(card.GetComponent<HandCard>()!.startedDrag);
         Assert.False(ada.Me.isCardSelected);
         Assert.Equal(before, card.Position);
-        Assert.Equal(4, ada.Me.playerHandCards.Count);
+        Assert.Equal(5, ada.Me.playerHandCards.Count);
     }
 
     [Theory]
@@ -128,7 +126,7 @@ public class DemoPointerTests
 
         Assert.Equal(start, card.Position);
         Assert.False(card.IsDestroyed);
-        Assert.Equal(4, ada.Me.playerHandCards.Count);
+        Assert.Equal(5, ada.Me.playerHandCards.Count);
         Assert.Empty(ada.Me.playerBoardCards);
         Assert.Null(ada.Me.currentCreature);
         Assert.Empty(rig.OnServer(() => rig.Players[0].namedZones["Board"].cards.ToList()));
@@ -145,7 +143,7 @@ public class DemoPointerTests
         rig.RunFor(1);
         rig.UntilReceived(() => bea.Me.opponentBoardCards.Count == 1, "Bea to see Ada's creature");
 
-        Assert.Equal(3, ada.Me.playerHandCards.Count);
+        Assert.Equal(4, ada.Me.playerHandCards.Count);
         var creature = Assert.Single(ada.Me.playerBoardCards);
         Assert.Same(card, creature.card);
         Assert.Equal(DemoHumanPlayer.PlayerOwnedTag, creature.SceneObject.Tag);
@@ -156,7 +154,7 @@ public class DemoPointerTests
         var seen = Assert.Single(bea.Me.opponentBoardCards);
         Assert.Equal(card.instanceId, seen.card!.instanceId);
         Assert.Equal(DemoHumanPlayer.OpponentOwnedTag, seen.SceneObject.Tag);
-        Assert.Equal(3, bea.Me.opponentHandCards.Count);
+        Assert.Equal(4, bea.Me.opponentHandCards.Count);
         Assert.Empty(ada.Errors);
         Assert.Empty(bea.Errors);
     }

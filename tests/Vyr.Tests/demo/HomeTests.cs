@@ -18,7 +18,7 @@ public sealed class HomeTests : IClassFixture<StandIns>
     }
 
     private static Deck DeckOf(string name, params int[] ids) =>
-        new() { name = name, cards = ids.Select(id => new DeckEntry { id = id, type = 2, amount = 1 }).ToList() };
+        new() { name = name, cards = ids.Select(id => new DeckEntry { id = id, type = 0, amount = 1 }).ToList() };
 
     private static Action<string> DeckFile(params Deck[] decks) => folder => DeckJson.SaveDeckList(Path.Combine(folder, VyrDeckFile.FileName), decks.ToList());
 
@@ -29,12 +29,12 @@ public sealed class HomeTests : IClassFixture<StandIns>
     {
         const string password = "harrow pass";
         standIns.Account(StandIns.TokenOwner, password, wallet: true);
-        var h = DemoHarness.Program(standIns, DeckFile(DeckOf("Ember", 101, 999999), DeckOf("Owned NFT", 1000021))).Reach(VyrScenes.Home);
+        var h = DemoHarness.Program(standIns, DeckFile(DeckOf("Ember", 801, 999999), DeckOf("Owned NFT", 1000021))).Reach(VyrScenes.Home);
 
         Assert.IsType<HomeScreen>(h.Screen);
         Assert.True(h.Game.config.GetNumCards() > 0);
         Assert.Equal(new[] { "Ember", "Owned NFT" }, h.Game.playerDecks.Select(d => d.name));
-        Assert.Equal(new[] { 101, 999999 }, h.Game.playerDecks[0].cards.Select(c => c.id));
+        Assert.Equal(new[] { 801, 999999 }, h.Game.playerDecks[0].cards.Select(c => c.id));
         var login = LoginForm(h);
         Assert.True(h.Screen.panelCanvasGroup.BlocksRaycasts);
 
@@ -44,11 +44,12 @@ public sealed class HomeTests : IClassFixture<StandIns>
         h.Settle();
         Assert.True(h.Game.isPlayerLoggedIn);
         Assert.Empty(h.OnScreen());
-        // Logging in drops no deck, not even one naming a card the library lacks.
+        // Logging in drops no deck, not even one naming a card the library lacks; the wallet's tokens are of the
+        // game's kinds, which the demo's own library has no type for.
         Assert.Equal(new[] { "Ember", "Owned NFT" }, h.Game.playerDecks.Select(d => d.name));
-        Assert.NotNull(h.Game.config.GetCard(1000021));
+        Assert.Null(h.Game.config.GetCard(1000021));
 
-        DeckJson.SaveDeckList(Path.Combine(h.DataFolder, VyrDeckFile.FileName), new List<Deck> { DeckOf("Frost", 102) });
+        DeckJson.SaveDeckList(Path.Combine(h.DataFolder, VyrDeckFile.FileName), new List<Deck> { DeckOf("Frost", 802) });
         h.Click(DemoHarness.ButtonOf(h.Screen, "Play"));
         h.Reach(VyrScenes.Lobby);
         h.Click(DemoHarness.ButtonOf(h.Screen, "Back"));
@@ -58,8 +59,7 @@ public sealed class HomeTests : IClassFixture<StandIns>
         Assert.Equal(new[] { "Frost" }, h.Game.playerDecks.Select(d => d.name));
         Assert.Empty(h.OnScreen());
         Assert.False(h.Screen.panelCanvasGroup.BlocksRaycasts);
-        // The reloaded library still holds the cards the wallet brought, which no later login lists again.
-        Assert.NotNull(h.Game.config.GetCard(1000021));
+        Assert.Null(h.Game.config.GetCard(1000021));
         Assert.Single(standIns.Wallet.TakeRequests(), r => r.Path.EndsWith("my-wallet", StringComparison.Ordinal));
     }
 

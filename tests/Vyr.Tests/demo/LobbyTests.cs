@@ -11,6 +11,8 @@ namespace Vyr.Tests.Demo;
 /// <summary>The demo's lobby through the program started with "--demo", against the stand-ins.</summary>
 public sealed class LobbyTests : IClassFixture<SleepingRoomStandIns>
 {
+    private const string DemoDeckSetting = "demo_default_deck";
+
     private readonly SleepingRoomStandIns standIns;
 
     public LobbyTests(SleepingRoomStandIns standIns)
@@ -22,7 +24,7 @@ public sealed class LobbyTests : IClassFixture<SleepingRoomStandIns>
     /// <summary>The program on the lobby, with the decks of the deck file and, when a user is given, logged in.</summary>
     private static DemoHarness AtLobby(StandIns standIns, Action<string>? data = null, string? user = null, Action<App>? settings = null)
     {
-        var h = DemoHarness.Program(standIns, data ?? Decks("Ember"));
+        var h = DemoHarness.Program(standIns, data ?? DemoDecks("Ember"));
         settings?.Invoke(h.App);
         h.Reach(VyrScenes.Home);
         var login = h.OnScreen().OfType<PopupLogin>().Single();
@@ -55,21 +57,21 @@ public sealed class LobbyTests : IClassFixture<SleepingRoomStandIns>
     [InlineData(1, 1)]
     public void TheStoredDeckIsShownWhenItExistsAndPrevAndNextStopAtTheEnds(int? stored, int shown)
     {
-        var h = AtLobby(standIns, Decks("Ember", "Frost", "Gale"), settings: app => { if (stored is { } s) app.Settings.SetInt(LobbyScreen.DefaultDeckKey, s); });
+        var h = AtLobby(standIns, DemoDecks("Ember", "Frost", "Gale"), settings: app => { if (stored is { } s) app.Settings.SetInt(DemoDeckSetting, s); });
         var lobby = Lobby(h);
         string[] names = { "Ember", "Frost", "Gale" };
         Assert.Equal((shown, names[shown]), (lobby.currentDeckIndex, lobby.currentDeckNameText.Text));
-        Assert.Equal(shown, h.App.Settings.GetInt(LobbyScreen.DefaultDeckKey));
+        Assert.Equal(shown, h.App.Settings.GetInt(DemoDeckSetting));
         // The lobby's own list; the run-wide one is the home screen's.
         Assert.Equal(names, lobby.decks.Select(d => d.name));
 
         for (int i = 0; i < 3; i++) h.Click(DemoHarness.ButtonOf(lobby, "NextDeck"));
-        Assert.Equal(("Gale", 2), (lobby.currentDeckNameText.Text, h.App.Settings.GetInt(LobbyScreen.DefaultDeckKey)));
-        h.App.Settings.SetInt(LobbyScreen.DefaultDeckKey, 7);
+        Assert.Equal(("Gale", 2), (lobby.currentDeckNameText.Text, h.App.Settings.GetInt(DemoDeckSetting)));
+        h.App.Settings.SetInt(DemoDeckSetting, 7);
         h.Click(DemoHarness.ButtonOf(lobby, "NextDeck"));
-        Assert.Equal(2, h.App.Settings.GetInt(LobbyScreen.DefaultDeckKey));
+        Assert.Equal(2, h.App.Settings.GetInt(DemoDeckSetting));
         for (int i = 0; i < 3; i++) h.Click(DemoHarness.ButtonOf(lobby, "PrevDeck"));
-        Assert.Equal(("Ember", 0), (lobby.currentDeckNameText.Text, h.App.Settings.GetInt(LobbyScreen.DefaultDeckKey)));
+        Assert.Equal(("Ember", 0), (lobby.currentDeckNameText.Text, h.App.Settings.GetInt(DemoDeckSetting)));
     }
 
     [Fact]
@@ -82,7 +84,7 @@ public sealed class LobbyTests : IClassFixture<SleepingRoomStandIns>
         h.Click(DemoHarness.ButtonOf(lobby, "NextDeck"));
         h.Click(DemoHarness.ButtonOf(lobby, "PrevDeck"));
         Assert.Equal("No deck", lobby.currentDeckNameText.Text);
-        Assert.False(h.App.Settings.HasKey(LobbyScreen.DefaultDeckKey));
+        Assert.False(h.App.Settings.HasKey(DemoDeckSetting));
 
         h.Click(lobby.playerNameInputField);
         h.Input.Type(" Rowan");

@@ -3,94 +3,127 @@ using Vyr.Engine;
 
 namespace Vyr.Tests.Demo;
 
+/// <summary>
+/// Whole demo matches over TCP to their winner. Every snapshot a client takes in must leave it showing the
+/// server's state as that client may see it, its board and hands drawn whole; at the end each client's state is the
+/// server's own.
+/// </summary>
 public class WholeDemoMatchTests
 {
-    [Fact]
-    public void APlayerWhoDragsAndClicksPlaysAWholeMatchAgainstTheBotOverTcpAndLearnsTheServersWinner()
+    public enum Seats { PointerThenBot, BotThenPointer, TwoBots }
+
+    [Theory]
+    [InlineData(Seats.PointerThenBot)]
+    [InlineData(Seats.BotThenPointer)]
+    [InlineData(Seats.TwoBots)]
+    public void AMatchReachesItsWinnerWithEachClientShowingTheServersStateAfterEverySnapshot(Seats seats)
     {
         using var rig = new DemoMatchRig();
-        var adaDeck = rig.DeckOf(Enumerable.Repeat("Ember Imp", 12).Concat(Enumerable.Repeat("Scholar of Ash", 4)).Concat(Enumerable.Repeat("Spark Mage", 4)).ToArray());
-        var botDeck = rig.DeckOf(Enumerable.Repeat("Bone Thrall", 10).Concat(Enumerable.Repeat("Marsh Lurker", 10)).ToArray());
-        var (ada, bot) = rig.Start(adaDeck, botDeck, secondIsBot: true);
-        // A short match: the server's word on "Life" reaches both clients with the first turn's snapshots.
+        var deck = rig.OnServer(() => GameManager.Instance.LoadDefaultDeck(rig.ServerApp) ? GameManager.Instance.defaultDeck! : throw new InvalidOperationException("no default deck"));
+        bool firstIsBot = seats != Seats.PointerThenBot, secondIsBot = seats != Seats.BotThenPointer;
+        var first = rig.Join("Ada", deck, firstIsBot);
+        var second = rig.Join("Bea", deck, secondIsBot);
+        rig.UntilReceived(() => first.Player is { gameStarted: true } && second.Player is { gameStarted: true }, "the match to start");
+        var human = seats switch { Seats.PointerThenBot => first, Seats.BotThenPointer => second, _ => null };
+        // A shorter match than the shipped 20 "Life"; both clients learn it with the next snapshot.
         rig.OnServer(() =>
         {
-            rig.Players[0].namedStats["Life"].baseValue = 12;
-            rig.Players[1].namedStats["Life"].baseValue = 4;
+            foreach (var player in rig.Players) player.namedStats["Life"].baseValue = 8;
             return 0;
         });
-        Assert.NotNull(bot.Me.bot);
-        Assert.Null(ada.Me.bot);
-        // The bot's seat still fills its HUD at the start.
-        Assert.Equal(("Bea", "Ada", "4"), (bot.Hud.playerNameText.Text, bot.Hud.opponentNameText.Text, bot.Hud.playerHandText.Text));
 
+        var faults = new List<string>();
+        var watchers = new[] { new SnapshotWatch(first, faults), new SnapshotWatch(second, faults) };
         int plays = 0, attacks = 0, turns = 0;
         rig.Until(() =>
         {
-            if (ada.App.FindObjectOfType<PopupOneButton>() != null) return true;
-            var me = ada.Me;
-            bool idle = me.currentCreature == null && me.currentSpellCard == null && !me.isCardSelected;
-            // The first turn of a demo match starts with the first end-turn request, which the enabled button sends.
-            bool firstPress = me.gameStarted && !me.isActivePlayer && ada.Hud.endTurnButton.active;
-            if (!firstPress && (!me.gameStarted || !me.isActivePlayer || !idle || !ada.Hud.endTurnButton.active))
+            if (rig.Server.gameFinished) return true;
+            if (human != null) PlayByPointer(rig, human, ref plays, ref attacks, ref turns);
+            else rig.Frames(2);
+            return false;
+        }, "the end of the match", maxSimulatedSeconds: 1500, wallSeconds: 150);
+
+        rig.Settle(0.5);
+        Assert.True(rig.OnServer(() => rig.Server.gameFinished));
+        Assert.True(watchers.All(w => w.Snapshots > 5), string.Join(", ", watchers.Select(w => w.Snapshots)));
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(10)));
+        for (int i = 0; i < 2; i++)
+        {
+            var client = i == 0 ? first : second;
+            var (own, theirs) = rig.OnServer(() => (rig.Server.GetPlayerNetworkState(rig.Players[i]), rig.Server.GetOpponentNetworkState(rig.Players[1 - i])));
+            var atEnd = new List<string>();
+            SnapshotWatch.Compare(client.Me, own, theirs, atEnd, "at the end");
+            Assert.True(atEnd.Count == 0, string.Join("\n", atEnd));
+            Assert.True(client.Errors.Count == 0, string.Join("\n", client.Errors.Take(3)));
+        }
+        bool firstWon = rig.OnServer(() => rig.Players[1].namedStats["Life"].effectiveValue <= 0);
+        if (human != null)
+        {
+            bool humanWon = firstWon == (human == first);
+            Assert.Equal(humanWon ? "You win!" : "You lose!", human.App.FindObjectOfType<PopupOneButton>()!.text.Text);
+            Assert.True(plays >= 2 && attacks >= 1 && turns >= 1, $"{plays} plays, {attacks} attacks, {turns} turns");
+            // Nothing of the match runs on under the result.
+            Assert.False(human.Hud.endTurnButton.active);
+            var stopped = human.Hud.endTurnTimeText.Text;
+            rig.RunFor(70);
+            Assert.Equal(stopped, human.Hud.endTurnTimeText.Text);
+            Assert.Null(human.Me.currentCreature);
+        }
+        foreach (var bot in new[] { first, second }.Where(c => c != human))
+        {
+            Assert.NotNull(bot.Me.bot);
+            // The bot plays its seat without any popup of its own.
+            Assert.Null(bot.App.FindObjectOfType<PopupOneButton>());
+        }
+    }
+
+    /// <summary>One step of a user who plays the first card it can, aims at the first enemy, attacks the face and then ends the turn.</summary>
+    private static void PlayByPointer(DemoMatchRig rig, DemoClient ada, ref int plays, ref int attacks, ref int turns)
+    {
+        var me = ada.Me;
+        bool idle = !me.IsPlayPending && !me.isCardSelected;
+        if (!me.gameStarted || !me.isActivePlayer || !idle || !ada.Hud.endTurnButton.active || ada.App.FindObjectOfType<PopupOneButton>() != null)
+        {
+            rig.Frames(2);
+            return;
+        }
+        if (me.playerHandCards.FirstOrDefault(v => v.CanBePlayed(me)) is { } view)
+        {
+            rig.Drag(ada, view.SceneObject.Position, DemoGameTemplate.PlayerBoardAt);
+            rig.RunFor(0.6);
+            var arrow = me.currentCreature?.abilitiesTargetingArrow ?? me.currentSpellCard?.GetComponent<BoardSpell>()?.targetingArrow;
+            if (arrow is { IsDestroyed: false })
             {
-                rig.Frames(2);
-                return false;
-            }
-            if (!firstPress && me.playerHandCards.FirstOrDefault(v => v.CanBePlayed(me)) is { } view)
-            {
-                rig.Drag(ada, view.SceneObject.Position, DemoGameTemplate.PlayerBoardAt);
-                rig.RunFor(0.6);
-                if (me.currentCreature?.abilitiesTargetingArrow is { IsDestroyed: false } && me.opponentBoardCards.FirstOrDefault() is { } aim)
-                {
-                    ada.PointAt(aim.SceneObject.Position);
-                    rig.Frames(3);
-                    ada.Pointer.Press();
-                    rig.Frames(2);
-                    ada.Pointer.Release();
-                    rig.Frames(2);
-                }
-                plays++;
-                return false;
-            }
-            if (!firstPress && me.playerBoardCards.FirstOrDefault(c => c.isPlayable && c.fightTargetingArrow == null) is { } attacker)
-            {
-                ada.PointAt(attacker.SceneObject.Position);
-                rig.Frames(1);
+                var aim = me.opponentBoardCards.FirstOrDefault()?.SceneObject ?? ada.App.Find(DemoHumanPlayer.OpponentAvatarPath)!;
+                ada.PointAt(aim.Position);
+                rig.Frames(3);
                 ada.Pointer.Press();
                 rig.Frames(2);
-                ada.PointAt(ada.App.Find(DemoHumanPlayer.OpponentAvatarPath)!.Position);
-                rig.Frames(3);
                 ada.Pointer.Release();
-                rig.RunFor(1);
-                attacks++;
-                return false;
+                rig.Frames(2);
             }
-            ada.PointAt(ada.App.Find(EndTurnButton.ObjectName)!.Position);
+            plays++;
+            return;
+        }
+        if (me.playerBoardCards.FirstOrDefault(c => c.isPlayable && c.fightTargetingArrow == null) is { } attacker)
+        {
+            ada.PointAt(attacker.SceneObject.Position);
             rig.Frames(1);
             ada.Pointer.Press();
             rig.Frames(2);
+            ada.PointAt(ada.App.Find(DemoHumanPlayer.OpponentAvatarPath)!.Position);
+            rig.Frames(3);
             ada.Pointer.Release();
-            rig.Until(() => !ada.Hud.endTurnButton.active || ada.App.FindObjectOfType<PopupOneButton>() != null, "the press", 5);
-            rig.Until(() => !ada.Me.isActivePlayer || ada.App.FindObjectOfType<PopupOneButton>() != null, "Ada's turn to end", 5);
-            turns++;
-            return false;
-        }, "the end of the match", maxSimulatedSeconds: 900, wallSeconds: 90);
-
-        rig.Settle();
-        Assert.True(rig.OnServer(() => rig.Server.gameFinished));
-        bool adaWon = rig.OnServer(() => rig.Players[1].namedStats["Life"].effectiveValue <= 0);
-        Assert.Equal(adaWon ? "You win!" : "You lose!", ada.App.FindObjectOfType<PopupOneButton>()!.text.Text);
-        // The bot plays its seat without any popup of its own.
-        Assert.Null(bot.App.FindObjectOfType<PopupOneButton>());
-        Assert.True(plays >= 2, $"{plays} plays");
-        Assert.True(attacks >= 1, $"{attacks} attacks");
-        Assert.True(turns >= 1, $"{turns} turns");
-        // Ada's board as her client shows it is the server's.
-        var serverBoard = rig.OnServer(() => rig.Players[0].namedZones["Board"].cards.Select(c => c.instanceId).OrderBy(i => i).ToList());
-        Assert.Equal(serverBoard, ada.Me.playerBoardCards.Select(c => c.card!.instanceId).OrderBy(i => i));
-        Assert.Equal(rig.OnServer(() => rig.Players[0].namedStats["Life"].effectiveValue), ada.Me.lifeStat!.effectiveValue);
-        Assert.Empty(ada.Errors);
-        Assert.Empty(bot.Errors);
+            rig.RunFor(1);
+            attacks++;
+            return;
+        }
+        ada.PointAt(ada.App.Find(EndTurnButton.ObjectName)!.Position);
+        rig.Frames(1);
+        ada.Pointer.Press();
+        rig.Frames(2);
+        ada.Pointer.Release();
+        rig.Until(() => !ada.Me.isActivePlayer || rig.Server.gameFinished, "Ada's turn to end", 5);
+        turns++;
     }
 }

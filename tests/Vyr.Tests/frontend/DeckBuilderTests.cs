@@ -388,10 +388,10 @@ public class DeckBuilderTests
     public void DeletingADeckKeepsTheChosenDeck(int chosen, int deleted, int after)
     {
         using var h = new DeckBuilderHarness(null, ("A", Complete), ("B", Complete), ("C", Complete));
-        h.App.Settings.SetInt(Player.DefaultDeckSetting, chosen);
+        h.App.Settings.SetInt(GameManager.DefaultDeckSetting, chosen);
         var name = h.Decks[chosen].name;
         h.Click(h.Rows[deleted].SceneObject.Find("BTN_Delete")!.GetComponent<Engine.UI.Button>()!);
-        Assert.Equal(after, h.App.Settings.GetInt(Player.DefaultDeckSetting));
+        Assert.Equal(after, h.App.Settings.GetInt(GameManager.DefaultDeckSetting));
         if (chosen != deleted) Assert.Equal(name, h.Decks[after].name);
         // Another deck's removal leaves the active deck shown.
         if (deleted != 0) Assert.Equal(26 + 6, h.CardList.Count);

@@ -41,6 +41,57 @@ public class DeckFileTests
         Assert.Empty(read[1].cards);
     }
 
+    /// <summary>An app with the shipped configuration of the game, or of the demo, loaded.</summary>
+    private static App GameIn(TempFolder folder, bool demo)
+    {
+        var app = AppIn(folder);
+        app.Resources = new Resources(RulesFixture.ShippedFolder);
+        if (demo) DemoScenes.UseDemoConfiguration(app);
+        using (app.Enter()) GameManager.Instance.Initialize();
+        return app;
+    }
+
+    private static Deck Of(string name, int id, int type) => new() { name = name, cards = { new DeckEntry { id = id, type = type, amount = 2 } } };
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EachGameListsOnlyTheDecksItCanPlayAndItsSaveKeepsTheOthersDecksAsTheyAreOnDisk(bool demoSaves)
+    {
+        using var folder = new TempFolder();
+        var serializer = RulesJson.CreatePlayerFileSerializer();
+        var saver = GameIn(folder, demoSaves);
+        var other = GameIn(folder, !demoSaves);
+        Deck Own(string name) => demoSaves ? Of(name, 801, 0) : Of(name, 101, 2);
+        Deck Theirs(string name) => demoSaves ? Of(name, 101, 2) : Of(name, 801, 0);
+        DeckJson.SaveDeckList(VyrDeckFile.PathIn(saver), new List<Deck> { Theirs("Theirs A"), Own("Mine"), Theirs("Theirs B") });
+
+        var mine = VyrDeckFile.Read(saver, serializer);
+        Assert.Equal(new[] { "Mine" }, mine.Select(d => d.name));
+        Assert.Equal(new[] { "Theirs A", "Theirs B" }, VyrDeckFile.Read(other, serializer).Select(d => d.name));
+
+        // The other game changes its decks after this one read the file; this one's save keeps them as they now are.
+        DeckJson.SaveDeckList(VyrDeckFile.PathIn(saver), new List<Deck> { Own("Mine"), Theirs("Theirs C") });
+        mine.Add(Own("Mine too"));
+        Assert.True(VyrDeckFile.Save(saver, serializer, mine));
+
+        var onDisk = DeckJson.ReadDeckList(File.ReadAllText(VyrDeckFile.PathIn(saver)), "deck file")!;
+        Assert.Equal(new[] { "Mine", "Mine too", "Theirs C" }, onDisk.Select(d => d.name));
+        Assert.Equal(2, onDisk[2].cards.Single().amount);
+        Assert.Equal(new[] { "Theirs C" }, VyrDeckFile.Read(other, serializer).Select(d => d.name));
+        Assert.Equal(new[] { "Mine", "Mine too" }, VyrDeckFile.Read(saver, serializer).Select(d => d.name));
+    }
+
+    [Fact]
+    public void EachGameKeepsItsOwnChosenDeck()
+    {
+        using var folder = new TempFolder();
+        var game = GameIn(folder, demo: false);
+        var demo = GameIn(folder, demo: true);
+        Assert.Equal(GameManager.DefaultDeckSetting, game.Get<GameManager>()!.ChosenDeckSetting);
+        Assert.NotEqual(GameManager.DefaultDeckSetting, demo.Get<GameManager>()!.ChosenDeckSetting);
+    }
+
     [Fact]
     public void NoFileIsAnEmptyList()
     {

@@ -42,21 +42,21 @@ public sealed class LobbyTests : IClassFixture<DeadRoomStandIns>
     public void TheStoredDeckIsShownWhenItExistsAndPrevAndNextStopAtTheEnds(int stored, int shown)
     {
         var h = new FrontendHarness(standIns, Decks("Ember", "Frost", "Gale")).Reach(VyrScenes.Home);
-        h.App.Settings.SetInt(VyrLobbyController.DefaultDeckKey, stored);
+        h.App.Settings.SetInt(GameManager.DefaultDeckSetting, stored);
         h.Shell.LoadLobby();
         h.Reach(VyrScenes.Lobby);
         var lobby = Lobby(h).POPUP_Lobby;
         h.Shown(lobby);
 
         var names = new[] { "Ember", "Frost", "Gale" };
-        (string, int, int) Choice() => (lobby.TXT_Deckname.Text, lobby.currentDeckIndex, h.App.Settings.GetInt(VyrLobbyController.DefaultDeckKey));
+        (string, int, int) Choice() => (lobby.TXT_Deckname.Text, lobby.currentDeckIndex, h.App.Settings.GetInt(GameManager.DefaultDeckSetting));
         Assert.Equal((names[shown], shown, shown), Choice());
         // Three "next" reach the last deck and stay there, three "prev" come back to the first and stay; each stores again.
         int expected = shown;
         foreach (var button in new[] { lobby.BTN_Next, lobby.BTN_Next, lobby.BTN_Next, lobby.BTN_Prev, lobby.BTN_Prev, lobby.BTN_Prev })
         {
             expected = button == lobby.BTN_Next ? Math.Min(expected + 1, 2) : Math.Max(expected - 1, 0);
-            h.App.Settings.SetInt(VyrLobbyController.DefaultDeckKey, 7);
+            h.App.Settings.SetInt(GameManager.DefaultDeckSetting, 7);
             h.Click(button);
             Assert.Equal((names[expected], expected, expected), Choice());
         }

@@ -10,7 +10,12 @@ internal static class TestData
     public static string Unique(string name) => name + Guid.NewGuid().ToString("N")[..8];
 
     /// <summary>Writes a deck file with one single-card deck of each name into the data folder.</summary>
-    public static Action<string> Decks(params string[] names) => folder => DeckJson.SaveDeckList(
+    public static Action<string> Decks(params string[] names) => DecksOf(101, 2, names);
+
+    /// <summary>As <see cref="Decks"/> with one of the demo's creatures, so the demo lists them.</summary>
+    public static Action<string> DemoDecks(params string[] names) => DecksOf(801, 0, names);
+
+    private static Action<string> DecksOf(int cardId, int typeId, string[] names) => folder => DeckJson.SaveDeckList(
         Path.Combine(folder, VyrDeckFile.FileName),
-        names.Select(n => new Deck { name = n, cards = { new DeckEntry { id = 101, type = 2, amount = 1 } } }).ToList());
+        names.Select(n => new Deck { name = n, cards = { new DeckEntry { id = cardId, type = typeId, amount = 1 } } }).ToList());
 }

@@ -30,7 +30,7 @@ public class ClientSideTests
         rig.Register("Ada", prepare: app =>
         {
             app.DataFolder = data.Path;
-            app.Settings.SetInt(Player.DefaultDeckSetting, storedIndex);
+            app.Settings.SetInt(GameManager.DefaultDeckSetting, storedIndex);
             app.Settings.SetInt(Player.DefaultAiDeckSetting, 0);
             GameManager.Instance.playerDecks.AddRange(decks);
         }, template: human ? RecordingPlayer.Template : RecordingPlayer.Machine);
@@ -38,13 +38,14 @@ public class ClientSideTests
     }
 
     [Fact]
-    public void ADeckEntryOfSeveralCopiesRegistersOneCard()
+    public void ADeckEntryOfSeveralCopiesRegistersEachCopy()
     {
         using var rig = new MatchRig();
         var deck = MatchRig.DeckOf(801, 802);
         deck.cards[0].amount = 3;
         rig.Register("Ada", deck);
-        Assert.Equal(new[] { 801, 802 }, rig.Players[0].initialCards.Select(c => c.id));
+        Assert.Equal(new[] { 801, 801, 801, 802 }, rig.Players[0].initialCards.Select(c => c.id));
+        Assert.Equal(4, rig.OnServer(() => rig.Players[0].namedZones["Deck"].cards.Count));
     }
 
     [Fact]

@@ -10,7 +10,8 @@ namespace Vyr.Tests.net;
 /// A match server and its clients as apps in one process over real TCP on 127.0.0.1 (port 0, read back),
 /// stepped in turn on the simulated clock. Each app has a <see cref="GameNetworkManager"/>; the server app holds
 /// the scene object "Server", each client the dispatcher "DemoNetworkClient". All apps play with the shipped
-/// configuration plus two zones it lacks: a dynamic zone hidden from its owner and a shared zone.
+/// configuration plus the demo's card types and cards, and two zones neither has: a dynamic zone hidden from its
+/// owner and a shared zone.
 /// </summary>
 public sealed class MatchRig : IDisposable
 {
@@ -203,6 +204,12 @@ public sealed class MatchRig : IDisposable
         zones.Add(Zone(VaultZoneId, "Vault", "Player", "Dynamic", "Hidden", "Hidden"));
         zones.Add(Zone(MarketZoneId, "Market", "Shared", "Dynamic", "Visible", "Visible"));
         File.WriteAllText(Path.Combine(folder, "game_zones.json"), zones.ToString());
+        foreach (var name in new[] { "card_types.json", "card_library.json" })
+        {
+            var both = JArray.Parse(File.ReadAllText(Path.Combine(folder, name)));
+            foreach (var item in JArray.Parse(File.ReadAllText(Path.Combine(shipped, DemoScenes.ConfigurationFolder, name)))) both.Add(item);
+            File.WriteAllText(Path.Combine(folder, name), both.ToString());
+        }
         return folder;
     }
 

@@ -23,7 +23,7 @@ public class DemoSequenceTests
     [Fact]
     public void DrawsAnEntryAbilityASpellAFightAndADestroy()
     {
-        var app = RulesFixture.LoadedApp(RulesFixture.ShippedFolder);
+        var app = RulesFixture.LoadedDemoApp();
         using var _ = app.Enter();
         var config = GameManager.Instance.config;
         var server = SentMessages.On(app);

@@ -142,7 +142,7 @@ public class EffectTests
     }
 
     [Fact]
-    public void CreateCreatureMakesUnhookedCopiesOnTheBoardUntilItIsFull()
+    public void CreateCreatureMakesCopiesOnTheBoardUntilItIsFullThatDieAsAnyCreature()
     {
         using var m = new TestMatch(boardSize: 3);
         var thrall = m.Define("Thrall", life: 2);
@@ -161,7 +161,8 @@ public class EffectTests
         Assert.Equal(43, m.Me.currentCardInstanceId);
 
         made[0].namedStats["Life"].baseValue = 0;
-        Assert.Contains(made[0], m.Zone(m.Me, BoardId).cards);
+        Assert.DoesNotContain(made[0], m.Zone(m.Me, BoardId).cards);
+        Assert.Contains(made[0], m.Zone(m.Me, GraveyardId).cards);
 
         new CreateCreatureEffect { cardName = "Nobody", numCopies = 1 }.Resolve(m.State, m.Them);
         Assert.Empty(m.Zone(m.Them, BoardId).cards);

@@ -19,10 +19,20 @@ internal static class RulesFixture
         return app;
     }
 
-    public static GameConfiguration LoadShipped()
+    /// <summary>The shipped configuration of the game, or of the demo from its folder.</summary>
+    /// <summary>An app that plays the shipped demo configuration, loaded.</summary>
+    public static App LoadedDemoApp()
+    {
+        var app = AppOn(ShippedFolder);
+        DemoScenes.UseDemoConfiguration(app);
+        using (app.Enter()) GameManager.Instance.Initialize();
+        return app;
+    }
+
+    public static GameConfiguration LoadShipped(string folder = "")
     {
         var config = new GameConfiguration();
-        config.LoadGameConfigurationAtRuntime(new Resources(ShippedFolder));
+        config.LoadGameConfigurationAtRuntime(new Resources(ShippedFolder), folder);
         return config;
     }
 }

@@ -2,10 +2,11 @@ using Duvrane;
 
 namespace Vyr.Tests.Rules;
 
-/// <summary>The shipped configuration holds every name the code addresses and every card the powers are chosen by.</summary>
+/// <summary>The shipped configurations hold every name the code addresses and every card the powers are chosen by.</summary>
 public class ShippedContentTests
 {
     private static readonly GameConfiguration Config = RulesFixture.LoadShipped();
+    private static readonly GameConfiguration DemoConfig = RulesFixture.LoadShipped(DemoScenes.ConfigurationFolder);
 
     private static readonly string[] Supports =
     {
@@ -38,13 +39,13 @@ public class ShippedContentTests
             Need(Config.gameZones.Any(z => z.name == zone && z.owner == ZoneOwner.Player), "player zone " + zone);
         foreach (var stat in new[] { "Life", "Mana" })
             Need(Config.playerStats.Any(s => s.name == stat), "player stat " + stat);
-        foreach (var type in new[] { "Reaper", "Support", "Omen", "VeiledOmen", "Boss", "Token", "Relic", "NFT", "Cosmetic", "Creature", "Spell" })
+        foreach (var type in new[] { "Reaper", "Support", "Omen", "VeiledOmen", "Boss", "Token", "Relic", "NFT", "Cosmetic" })
             Need(Config.GetCardType(type) != null, "card type " + type);
         foreach (var (type, stats) in new[]
                  {
                      ("Reaper", new[] { "Attack", "Health", "Crit", "Block" }), ("NFT", new[] { "Attack", "Health", "Crit", "Block" }),
                      ("Support", new[] { "Health" }), ("VeiledOmen", new[] { "Health" }), ("Boss", new[] { "Health", "Draw" }),
-                     ("Token", new[] { "Attack", "Health" }), ("Creature", new[] { "Attack", "Life" }),
+                     ("Token", new[] { "Attack", "Health" }),
                  })
             Need(Config.GetCardType(type)?.stats.Select(s => s.name).SequenceEqual(stats) == true, $"card type {type} with the stats {string.Join(", ", stats)}");
         foreach (var set in new[] { "ReaperCardSet", "SupportCardSet", "OmenCardSet", "VeiledOmenCardSet", "BossCardSet", "RelicCardSet" })
@@ -119,8 +120,46 @@ public class ShippedContentTests
     }
 
     [Fact]
+    public void EachGameHasOnlyItsOwnCardTypesAndCards()
+    {
+        Assert.Equal(new[] { "Creature", "Spell" }, DemoConfig.cardTypes.Select(t => t.name));
+        Assert.Equal(new[] { "Deck", "Hand", "Board", "Graveyard" }, DemoConfig.gameZones.Select(z => z.name));
+        Assert.Equal(new[] { "Life", "Mana" }, DemoConfig.playerStats.Select(s => s.name));
+        Assert.DoesNotContain(Config.cardTypes, t => t.name is "Creature" or "Spell");
+        Assert.All(Config.cards, c => Assert.NotNull(Config.GetCardType(c.cardTypeId)));
+        Assert.All(DemoConfig.cards, c => Assert.NotNull(DemoConfig.GetCardType(c.cardTypeId)));
+        Assert.Empty(Config.cards.Select(c => c.id).Intersect(DemoConfig.cards.Select(c => c.id)));
+        Assert.Empty(Config.cardTypes.Select(t => t.id).Intersect(DemoConfig.cardTypes.Select(t => t.id)));
+    }
+
+    [Fact]
+    public void TheDemoDrawsACardAtEachTurnStartAndItsDefaultDeckIsPlayable()
+    {
+        var draw = Assert.Single(DemoConfig.properties.turnStartActions.OfType<MoveCardsAction>());
+        Assert.Equal((GameActionTarget.CurrentPlayer, "Deck", "Hand", 1),
+            (draw.target, DemoConfig.GetZone(draw.originZoneId)!.name, DemoConfig.GetZone(draw.destinationZoneId)!.name, draw.numCards));
+        Assert.DoesNotContain(Config.properties.turnStartActions, a => a is MoveCardsAction);
+
+        var text = File.ReadAllText(Path.Combine(RulesFixture.ShippedFolder, DemoScenes.ConfigurationFolder, "DefaultDeck.json"));
+        var deck = DeckJson.ReadDeck(text, "the demo's DefaultDeck")!;
+        Assert.InRange(deck.GetNumCards(), DemoConfig.properties.minDeckSize, DemoConfig.properties.maxDeckSize);
+        // The server takes the largest deck either game's rules allow, counted in copies, and no more.
+        Assert.Equal(PlayerRegistrationHandler.MaxDeckCards, Math.Max(Vyr.Frontend.VyrDeckRules.DeckSize + 2, DemoConfig.properties.maxDeckSize));
+        foreach (var entry in deck.cards)
+        {
+            var card = DemoConfig.GetCard(entry.id);
+            Assert.NotNull(card);
+            Assert.Equal(card.cardTypeId, entry.type);
+            Assert.InRange(entry.amount, 1, card.GetIntProperty("MaxCopies"));
+        }
+        Assert.True(deck.GetNumCards(DemoConfig, DemoConfig.GetCardType("Creature")!.id) > deck.GetNumCards() / 2);
+        Assert.True(deck.GetNumCards(DemoConfig, DemoConfig.GetCardType("Spell")!.id) > 0);
+    }
+
+    [Fact]
     public void TheDemoGameFitsItsFixedIdsAndItsCardsArePlayable()
     {
+        var Config = DemoConfig;
         Assert.Equal(2, Config.GetZone("Board")!.id);
         Assert.Equal(0, Config.GetCardType("Creature")!.id);
         Assert.Equal(1, Config.GetCardType("Spell")!.id);
@@ -141,7 +180,7 @@ public class ShippedContentTests
                 Assert.NotNull(ability.effect);
                 Assert.NotNull(ability.target);
                 if (ability is TriggeredAbility triggered) Assert.NotNull(triggered.trigger);
-                CheckReferences(card, ability);
+                CheckReferences(Config, card, ability);
             }
         }
         Assert.All(Config.cards.Where(c => c.cardTypeId == 1), c => Assert.NotEmpty(c.abilities));
@@ -185,12 +224,12 @@ public class ShippedContentTests
 
     private static string? TypeName(Card card) => Config.GetCardType(card.cardTypeId)?.name;
 
-    private static void CheckReferences(Card card, Ability ability)
+    private static void CheckReferences(GameConfiguration config, Card card, Ability ability)
     {
-        var zones = Config.gameZones.Select(z => z.id).ToHashSet();
-        var playerStats = Config.playerStats.Select(s => s.id).ToHashSet();
-        bool CardStat(int type, int stat) => Config.GetCardType(type)?.stats.Any(s => s.id == stat) == true;
-        bool KeywordValue(int keyword, int value) => Config.keywords.FirstOrDefault(k => k.id == keyword) is { } k && value >= 0 && value < k.values.Count;
+        var zones = config.gameZones.Select(z => z.id).ToHashSet();
+        var playerStats = config.playerStats.Select(s => s.id).ToHashSet();
+        bool CardStat(int type, int stat) => config.GetCardType(type)?.stats.Any(s => s.id == stat) == true;
+        bool KeywordValue(int keyword, int value) => config.keywords.FirstOrDefault(k => k.id == keyword) is { } k && value >= 0 && value < k.values.Count;
         var ok = ability.effect switch
         {
             IncreasePlayerStatEffect e => playerStats.Contains(e.statId) && e.value != null,
@@ -198,7 +237,7 @@ public class ShippedContentTests
             SetPlayerStatEffect e => playerStats.Contains(e.statId) && e.value != null,
             ResetPlayerStatEffect e => playerStats.Contains(e.statId),
             DrawCardsEffect e => e.numCards > 0,
-            CreateCreatureEffect e => Config.cards.Any(c => c.name == e.cardName) && e.numCopies > 0,
+            CreateCreatureEffect e => config.cards.Any(c => c.name == e.cardName) && e.numCopies > 0,
             IncreaseCardStatEffect e => zones.Contains(e.gameZoneId) && CardStat(e.cardTypeId, e.statId) && e.value != null,
             DecreaseCardStatEffect e => zones.Contains(e.gameZoneId) && CardStat(e.cardTypeId, e.statId) && e.value != null,
             SetCardStatEffect e => zones.Contains(e.gameZoneId) && CardStat(e.cardTypeId, e.statId) && e.value != null,

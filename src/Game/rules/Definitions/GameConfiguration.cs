@@ -18,17 +18,18 @@ public class GameConfiguration
 
     private readonly JsonSerializer serializer = RulesJson.CreateConfigurationSerializer();
 
-    /// <summary>Loads the six text resources, in order; stops with an error at the first that fails.</summary>
-    public void LoadGameConfigurationAtRuntime(Resources? resources = null)
+    /// <summary>Loads the six text resources of a resource folder, in order; stops with an error at the first that fails.</summary>
+    public void LoadGameConfigurationAtRuntime(Resources? resources = null, string folder = "")
     {
         resources ??= App.Current.Resources;
-        var loadedProperties = LoadResource<GameProperties>(resources, "game_properties");
+        string prefix = folder.Length == 0 ? "" : folder + "/";
+        var loadedProperties = LoadResource<GameProperties>(resources, prefix + "game_properties");
         if (loadedProperties != null) properties = loadedProperties;
-        gameZones = LoadResource<List<GameZoneType>>(resources, "game_zones") ?? gameZones;
-        playerStats = LoadResource<List<DefinitionStat>>(resources, "player_stats") ?? playerStats;
-        cardTypes = LoadResource<List<CardType>>(resources, "card_types") ?? cardTypes;
-        keywords = LoadResource<List<Keyword>>(resources, "keywords") ?? keywords;
-        var sets = LoadResource<List<CardSet>>(resources, "card_library");
+        gameZones = LoadResource<List<GameZoneType>>(resources, prefix + "game_zones") ?? gameZones;
+        playerStats = LoadResource<List<DefinitionStat>>(resources, prefix + "player_stats") ?? playerStats;
+        cardTypes = LoadResource<List<CardType>>(resources, prefix + "card_types") ?? cardTypes;
+        keywords = LoadResource<List<Keyword>>(resources, prefix + "keywords") ?? keywords;
+        var sets = LoadResource<List<CardSet>>(resources, prefix + "card_library");
         if (sets == null) return;
         cards.Clear();
         cardSets = sets;

@@ -17,6 +17,13 @@ public partial class EffectSolver
     public const int UnseenId = -1;
 
     public GameState gameState;
+    /// <summary>
+    /// While set, the hooked stats fire no trigger and destroy no card: a client taking in the server's snapshot
+    /// takes its values as they stand, for the server has already applied their rules.
+    /// </summary>
+    public bool suspended;
+
+    private readonly HashSet<RuntimeCard> hookedCards = new(ReferenceEqualityComparer.Instance);
 
     // The match's own generator, advanced only by random target picks and random values.
     internal readonly GlobalRandom rng;
@@ -137,6 +144,7 @@ public partial class EffectSolver
         {
             stat.onValueChanged += (oldValue, newValue) =>
             {
+                if (suspended) return;
                 foreach (var card in CardsInPlay(player))
                 {
                     TriggerEffect<OnPlayerStatIncreasedTrigger>(player, card, t => t.IsTrue(stat, newValue, oldValue), null);
@@ -154,6 +162,7 @@ public partial class EffectSolver
         {
             stat.onValueChanged += (oldValue, newValue) =>
             {
+                if (suspended) return;
                 var owner = RuleLookups.Owner(card);
                 TriggerEffect<OnCardStatIncreasedTrigger>(owner, card, t => t.IsTrue(stat, newValue, oldValue), null);
                 TriggerEffect<OnCardStatDecreasedTrigger>(owner, card, t => t.IsTrue(stat, newValue, oldValue), null);
@@ -173,9 +182,17 @@ public partial class EffectSolver
                 throw new KeyNotFoundException($"Card {card.cardId} has no stat {condition.statId} for the destroy condition of \"{type.name}\".");
             stat.onValueChanged += (_, _) =>
             {
-                if (condition.IsTrue(card)) MoveCard(RuleLookups.Owner(card).netId, card, BoardZone, GraveyardZone, null);
+                if (!suspended && condition.IsTrue(card)) MoveCard(RuleLookups.Owner(card).netId, card, BoardZone, GraveyardZone, null);
             };
         }
+    }
+
+    /// <summary>Hooks the card's destroy conditions and stat triggers, once for each card object however often it is asked.</summary>
+    public void HookCard(RuntimeCard card)
+    {
+        if (!hookedCards.Add(card)) return;
+        SetDestroyConditions(card);
+        SetTriggers(card);
     }
 
     /// <summary>Whether the effect has any candidate for the target, seen from the source card.</summary>

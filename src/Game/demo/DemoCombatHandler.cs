@@ -1,0 +1,25 @@
+using Vyr.Engine.Net;
+
+namespace Duvrane;
+
+/// <summary>The demo server's attacks: the framework's, each followed by both players' state.</summary>
+public sealed class DemoCombatHandler : CombatHandler
+{
+    private readonly DemoServer demo;
+
+    public DemoCombatHandler(DemoServer server) : base(server) => demo = server;
+
+    public override void OnFightPlayer(NetworkConnection connection, FightPlayerMessage message)
+    {
+        bool running = !demo.gameFinished;
+        base.OnFightPlayer(connection, message);
+        if (running) demo.UpdateAfterRequest(IsFromCurrentPlayer(connection));
+    }
+
+    public override void OnFightCard(NetworkConnection connection, FightCardMessage message)
+    {
+        bool running = !demo.gameFinished;
+        base.OnFightCard(connection, message);
+        if (running) demo.UpdateAfterRequest(IsFromCurrentPlayer(connection));
+    }
+}
