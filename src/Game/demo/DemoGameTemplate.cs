@@ -17,12 +17,13 @@ public static class DemoGameTemplate
 {
     public const string BoardCardsLayer = "BoardCards";
     public const string HandCardsLayer = "HandCards";
-    public const float CameraSize = 5f;
+    /// <summary>Half the world's height on screen: room for both hands, both rows and the HUD, each whole.</summary>
+    public const float CameraSize = 5.6f;
     /// <summary>Over the board, under the match screen's popups.</summary>
     public const int HudOrder = 10;
 
-    public static readonly Vector3 PlayerBoardAt = new(-0.6f, -1.3f, 0f);
-    public static readonly Vector3 OpponentBoardAt = new(-0.6f, 1.5f, 0f);
+    public static readonly Vector3 PlayerBoardAt = new(-0.6f, -1.2f, 0f);
+    public static readonly Vector3 OpponentBoardAt = new(-0.6f, 1.75f, 0f);
     /// <summary>The own row's drop area in world units.</summary>
     public static readonly Vector2 DropAreaSize = new(11.5f, 2.6f);
 
@@ -35,16 +36,17 @@ public static class DemoGameTemplate
         var cameraObj = new SceneObject(app, "Main Camera") { Tag = Camera.MainTag, LocalPosition = new Vector3(0, 0, -10) };
         cameraObj.AddComponent(new Camera { OrthographicSize = CameraSize, BackgroundColor = Table });
 
-        var playerAvatar = Avatar(app, "Player", new Vector3(-7.4f, -2.9f, 0f), Color.FromHex("#3E6E86"));
-        var opponentAvatar = Avatar(app, "Opponent", new Vector3(-7.4f, 3.1f, 0f), Color.FromHex("#8A4147"));
+        // The avatars stand in the left column between the HUD panels in its corners.
+        var playerAvatar = Avatar(app, "Player", new Vector3(-8.2f, -2.1f, 0f), Color.FromHex("#3E6E86"));
+        var opponentAvatar = Avatar(app, "Opponent", new Vector3(-8.2f, 2.1f, 0f), Color.FromHex("#8A4147"));
 
         var playerBoard = BoardRow(app, "PlayerBoard", PlayerBoardAt);
         playerBoard.AddComponent(new BoxCollider2D { Size = DropAreaSize, IsTrigger = true });
         BoardRow(app, "OpponentBoard", OpponentBoardAt);
-        new SceneObject(app, "PlayerSpellsPivot") { LocalPosition = new Vector3(6.2f, -1.3f, 0f) };
-        new SceneObject(app, "OpponentSpellsPivot") { LocalPosition = new Vector3(6.2f, 1.5f, 0f) };
-        Graveyard(app, "GraveyardPlayer", new Vector3(7.9f, -3.4f, 0f));
-        Graveyard(app, "GraveyardOpponent", new Vector3(7.9f, 3.6f, 0f));
+        new SceneObject(app, "PlayerSpellsPivot") { LocalPosition = new Vector3(6.2f, PlayerBoardAt.Y, 0f) };
+        new SceneObject(app, "OpponentSpellsPivot") { LocalPosition = new Vector3(6.2f, OpponentBoardAt.Y, 0f) };
+        Graveyard(app, "GraveyardPlayer", new Vector3(8.6f, -3.6f, 0f));
+        Graveyard(app, "GraveyardOpponent", new Vector3(8.6f, 3.0f, 0f));
 
         var endTurn = EndTurn(app, out var endTurnSprite, out var title, out var time);
         DemoHudTemplate.Build(app, playerAvatar, opponentAvatar, endTurn, endTurnSprite, title, time);
@@ -81,7 +83,7 @@ public static class DemoGameTemplate
 
     private static EndTurnButton EndTurn(App app, out SpriteRenderer countdownSprite, out TextRenderer title, out TextRenderer time)
     {
-        var obj = new SceneObject(app, EndTurnButton.ObjectName) { LocalPosition = new Vector3(7.4f, 0.1f, 0f) };
+        var obj = new SceneObject(app, EndTurnButton.ObjectName) { LocalPosition = new Vector3(8.3f, 0.25f, 0f) };
         var size = new Vector2(2.2f, 0.8f);
         DemoMatchArt.Shape(obj, "Face", DemoMatchArt.Square(app), Gold, size, SortingLayers.Default, 1);
         var label = new SceneObject(app, "Text", obj);

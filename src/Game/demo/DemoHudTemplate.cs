@@ -25,8 +25,9 @@ public static class DemoHudTemplate
         var root = new SceneObject(app, GameUI.ObjectName);
         root.AddComponent(new Canvas { SortOrder = DemoGameTemplate.HudOrder });
         // The HUD only shows; drags and the board's pointer pass through it.
-        var player = Panel(root, "Player", new Vector2(0, 0), new Vector2(250, 16));
-        var opponent = Panel(root, "Opponent", new Vector2(0, 1), new Vector2(250, -16));
+        // In the corners of the left column, under and over the avatars, clear of the hands.
+        var player = Panel(root, "Player", new Vector2(0, 0), new Vector2(16, 16));
+        var opponent = Panel(root, "Opponent", new Vector2(0, 1), new Vector2(16, -16));
 
         var manaRow = Child(player.body, "ManaBar");
         manaRow.AddComponent<RectTransform>().Place(new Vector2(0, 0), new Vector2(PanelSize.X - 24, 34), new Vector2(12, 8), new Vector2(0, 0));
@@ -87,7 +88,7 @@ public static class DemoHudTemplate
         name.RectTransform.Place(new Vector2(0, 1), new Vector2(PanelSize.X - 24, 44), new Vector2(12, -6), new Vector2(0, 1));
         var counters = new[] { "Life", "Deck", "Hand", "Graveyard" }.Select((caption, i) =>
         {
-            var cell = Box(body, caption, Dusk, new Vector2(0, 0.5f), new Vector2(112, 56), new Vector2(68 + 124 * i, 4)).SceneObject;
+            var cell = Box(body, caption, Dusk, new Vector2(0, 0.5f), new Vector2(112, 56), new Vector2(12 + 127 * i, -4)).SceneObject;
             var title = Text(cell, "Caption", caption, 16, Gold, TextAlignment.Top);
             title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(112, 20), new Vector2(0, -2), new Vector2(0.5f, 1));
             var value = Text(cell, "Value", "0", 30, Parchment, TextAlignment.Bottom, bold: true);

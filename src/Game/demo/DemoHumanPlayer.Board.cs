@@ -5,6 +5,7 @@ using Vyr.Engine.Drawing;
 using Vyr.Engine.Input;
 using Vyr.Engine.Physics;
 using Vyr.Engine.Tweening;
+using Vyr.Match.View.Art;
 
 namespace Duvrane;
 
@@ -12,10 +13,16 @@ namespace Duvrane;
 public partial class DemoHumanPlayer
 {
     public const float FanSpread = -20f;
+    /// <summary>Where the own fan stands, in viewport terms: high enough that its lowest, leaning card stays whole.</summary>
+    public static readonly Vector2 HandPivot = new(0.55f, 0.185f);
+    /// <summary>Where the opponent's face-down fan stands, in viewport terms: low enough that its highest card stays whole.</summary>
+    public static readonly Vector2 OpponentHandPivot = new(0.55f, 0.85f);
     public const float FanDropPerDegree = 0.06f;
     public const float PreviewDelay = 0.3f;
     public const float PreviewScale = 1.5f;
     public const int PreviewSortingOrder = 1000;
+    /// <summary>The left edge, in viewport terms, of where a preview may stand: the HUD panels' right edge.</summary>
+    public static readonly float PreviewLeft = (DemoHudTemplate.PanelSize.X + 16f) / 1920f;
 
     /// <summary>The enlarged preview card, if any.</summary>
     public SceneObject? currentCardPreview;
@@ -31,7 +38,7 @@ public partial class DemoHumanPlayer
         int n = playerHandCards.Count;
         if (n == 0 || App.MainCamera is not { } camera) return;
         float w = playerHandCards.Sum(v => SpriteWidth(v.SceneObject) - 1f);
-        var pivot = camera.ViewportToWorldPoint(new Vector3(0.55f, 0.08f, 0f));
+        var pivot = camera.ViewportToWorldPoint(new Vector3(HandPivot, 0f));
         float spread = n == 1 ? 0f : FanSpread;
         for (int i = 0; i < n; i++)
         {
@@ -49,7 +56,7 @@ public partial class DemoHumanPlayer
         int n = opponentHandCards.Count;
         if (n == 0 || App.MainCamera is not { } camera) return;
         float w = opponentHandCards.Sum(c => SpriteWidth(c) - 1f);
-        var pivot = camera.ViewportToWorldPoint(new Vector3(0.55f, 1f, 0f));
+        var pivot = camera.ViewportToWorldPoint(new Vector3(OpponentHandPivot, 0f));
         float spread = n == 1 ? 0f : FanSpread;
         for (int i = 0; i < n; i++)
         {
@@ -101,13 +108,28 @@ public partial class DemoHumanPlayer
             view.SetHighlightingEnabled(highlight);
             view.isPreview = true;
         }
-        preview.Position = new Vector3(pos.X, pos.Y + 2f, pos.Z);
+        var risen = KeepPreviewInView(new Vector3(pos.X, pos.Y + 3f, pos.Z));
+        preview.Position = risen - Vector3.UnitY;
         preview.Rotation = 0f;
         preview.LocalScale = new Vector3(PreviewScale, PreviewScale, 0f);
         SetSorting(preview, null, PreviewSortingOrder);
         foreach (var part in preview.SelfAndDescendants()) part.Layer = Physics2D.IgnoreRaycastLayer;
-        preview.MoveTo(new Vector3(pos.X, pos.Y + 3f, pos.Z), 0.1f);
+        preview.MoveTo(risen, 0.1f);
         currentCardPreview = preview;
+    }
+
+    /// <summary>
+    /// The risen preview's place moved just enough to show it whole inside the window and right of the HUD's
+    /// column, so it never covers a panel: a board creature near the top shows its preview lower down.
+    /// </summary>
+    private Vector3 KeepPreviewInView(Vector3 at)
+    {
+        if (App.MainCamera is not { } camera) return at;
+        // The cost badge stands a little over the card's top edge.
+        var half = (CardGeometry.ViewSize / 2f + new Vector2(0.1f, 0.1f)) * PreviewScale;
+        var min = camera.ViewportToWorldPoint(new Vector3(PreviewLeft, 0f, 0f));
+        var max = camera.ViewportToWorldPoint(new Vector3(1f, 1f, 0f));
+        return new Vector3(Math.Clamp(at.X, min.X + half.X, max.X - half.X), Math.Clamp(at.Y, min.Y + half.Y, max.Y - half.Y), at.Z);
     }
 
     /// <summary>Closes the preview, shown or still waiting to show.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vyr.Engine;
 using Vyr.Engine.Drawing;
 using Vyr.Engine.Net;
@@ -13,6 +14,7 @@ namespace Duvrane;
 public static class DemoHumanPlayerTemplate
 {
     public const string Name = "DemoHumanPlayer";
+    public const float OpponentCardScale = 0.7f;
 
     public static readonly NetworkTemplate Template = new(Name, app =>
     {
@@ -33,7 +35,8 @@ public static class DemoHumanPlayerTemplate
     /// <summary>A card of the opponent's hand, face down.</summary>
     public static SceneObject OpponentCard(App app)
     {
-        var obj = new SceneObject(app, "OpponentCard");
+        // Smaller than the own cards, so the fan fits above the opponent's row.
+        var obj = new SceneObject(app, "OpponentCard") { LocalScale = new Vector3(OpponentCardScale, OpponentCardScale, 1f) };
         obj.AddComponent(new SortingGroup { SortingLayerName = DemoGameTemplate.HandCardsLayer });
         obj.AddComponent(new SpriteRenderer { Sprite = CardArt.For(app).Part("demo:back", () => CardFramePainter.Back(CardGeometry.ViewSize), CardGeometry.PixelsPerUnit) });
         return obj;

@@ -8,13 +8,15 @@ namespace Vyr.Tests.Demo;
 [Collection(Vyr.Tests.Shell.WindowCollection.Name)]
 public class DemoMatchWindowTests
 {
-    [Fact]
-    public void ARunningDemoMatchIsDrawnWithItsHandsBoardsHudAndPreview()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void ARunningDemoMatchIsDrawnWholeWithItsHandsBoardsHudAndPreview(int width, int height)
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "The window test needs an X display: run it through ./test.sh, which starts one with xvfb-run.");
         using var rig = new DemoMatchRig();
         var app = rig.NewApp();
-        using var window = WindowHost.Open(app, 1280, 720, "Vyr demo match");
+        using var window = WindowHost.Open(app, width, height, "Vyr demo match");
         var ada = rig.Join("Ada", rig.DeckOfMany("Marsh Lurker", 20), app: app);
         var bea = rig.Join("Bea", rig.DeckOfMany("Ember Imp", 20));
         rig.UntilReceived(() => ada.Player is { gameStarted: true } && bea.Player is { gameStarted: true }, "the match to start");
@@ -27,30 +29,67 @@ public class DemoMatchWindowTests
         rig.Settle();
         rig.Drag(ada, ada.Me.playerHandCards[0].SceneObject.Position, DemoGameTemplate.PlayerBoardAt);
         rig.UntilReceived(() => ada.Me.opponentBoardCards.Count == 1, "Ada to see Bea's creature");
-        // The preview of the opponent's creature opens above it, clear of the own row.
+        // The preview of the opponent's creature opens over it, whole and clear of the HUD.
         ada.PointAt(ada.Me.opponentBoardCards[0].SceneObject.Position);
         rig.RunFor(1);
         Assert.NotNull(ada.Me.currentCardPreview);
 
-        var file = Path.Combine(AppContext.BaseDirectory, "screenshots", "demo-match.png");
+        var file = Path.Combine(AppContext.BaseDirectory, "screenshots", $"demo-match-{width}x{height}.png");
         window.SaveScreenshot(file);
         var shot = Texture.FromFile(file);
         using var entered = app.Enter();
         var camera = app.MainCamera!;
+        var window2D = new Rect(0, 0, width, height);
+        var panels = app.AllObjects().Where(o => o.Name is "PlayerPanel" or "OpponentPanel").Select(o => (o.Name, o.GetComponent<Vyr.Engine.UI.RectTransform>()!.ScreenRect)).ToList();
+        Assert.Equal(2, panels.Count);
+        var world = ada.Me.playerHandCards.Select(v => ("a hand card", v.SceneObject))
+            .Concat(ada.Me.opponentHandCards.Select(c => ("a face-down card", c)))
+            .Concat(ada.Me.playerBoardCards.Concat(ada.Me.opponentBoardCards).Select(c => ("a creature", c.SceneObject)))
+            .Append(("the end-turn button", app.Find(EndTurnButton.ObjectName)!.Find("Face")!))
+            .Append(("the preview", ada.Me.currentCardPreview!))
+            .Select(p => (p.Item1, ScreenBounds(camera, p.Item2))).ToList();
+        foreach (var (what, r) in panels.Concat(world))
+            Assert.True(Inside(r, window2D), $"{what} at {r} is not wholly inside the {width}x{height} window");
+        // Each panel's counters lie inside it.
+        foreach (var (panel, p) in panels)
+            foreach (var cell in app.AllObjects().Single(o => o.Name == panel).SelfAndDescendants().Where(o => o.Name is "Life" or "Deck" or "Hand" or "Graveyard"))
+                Assert.True(Inside(cell.GetComponent<Vyr.Engine.UI.RectTransform>()!.ScreenRect, p), $"The {cell.Name} counter sticks out of the {panel}");
+        // Nothing of the match lies under a HUD panel.
+        foreach (var (what, r) in world)
+            foreach (var (panel, p) in panels)
+                Assert.False(Overlap(r, p), $"{what} at {r} lies under the {panel} at {p}");
+
         var hand = ada.Me.playerHandCards[2].SceneObject.Position;
         var own = ada.Me.playerBoardCards[0].SceneObject.Position;
         var theirs = ada.Me.opponentBoardCards[0].SceneObject.Position;
-        var faceDown = ada.Me.opponentHandCards[0].Position + new Vector3(0f, -0.6f, 0f);
+        // The rightmost, drawn over the others and clear of the preview.
+        var faceDown = ada.Me.opponentHandCards.OrderBy(c => c.Position.X).Last().Position;
         var button = app.Find(EndTurnButton.ObjectName)!.Position;
         var preview = ada.Me.currentCardPreview!.Position;
-        foreach (var (what, at) in new[] { ("a hand card", hand), ("the own creature", own), ("the opponent's creature", theirs), ("a face-down card", faceDown), ("the end-turn button", button) })
+        foreach (var (what, at) in new[] { ("a hand card", hand), ("the own creature", own), ("a face-down card", faceDown), ("the end-turn button", button) })
             Assert.True(Lit(shot, camera.WorldToScreenPoint(at), 10) > 0.3f, $"Nothing drawn at {what}");
-        // The enlarged preview's lower half, with its text, stands just under the top edge.
+        // The enlarged preview's lower half, with its text.
         Assert.True(Lit(shot, camera.WorldToScreenPoint(preview + new Vector3(0f, -1.5f, 0f)), 40) > 0.1f, "Nothing drawn at the preview");
-        // The HUD's panels in the bottom and top left corners.
-        foreach (var corner in new[] { new Vector3(500, 60, 0), new Vector3(500, 720 - 60, 0) })
-            Assert.True(Lit(shot, corner, 10) > 0.3f, $"No HUD panel at {corner}");
+        Assert.NotEqual(theirs, preview);
+        foreach (var (panel, p) in panels)
+            // Its name, counters and frame: a share of its pixels lit, where nothing but the table was before.
+            Assert.True(Lit(shot, new Vector3(p.X + p.Width / 2, p.Y + p.Height / 2, 0), (int)(p.Height / 2) - 2) > 0.08f, $"Nothing drawn at the {panel} at {p}");
     }
+
+    // The screen bounds (bottom-left origin) of every sprite of an object.
+    private static Rect ScreenBounds(Camera camera, SceneObject obj)
+    {
+        var sprites = obj.GetComponentsInChildren<SpriteRenderer>().Where(s => s.Enabled && s.SceneObject.ActiveInHierarchy && s.Alpha > 0f && !s.SceneObject.Name.Contains("Glow") && !s.SceneObject.Name.Contains("Shadow")).ToList();
+        var corners = sprites.SelectMany(s => new[] { s.Bounds.Min, s.Bounds.Max }).Select(camera.WorldToScreenPoint).ToList();
+        float x0 = corners.Min(c => c.X), y0 = corners.Min(c => c.Y), x1 = corners.Max(c => c.X), y1 = corners.Max(c => c.Y);
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private static bool Inside(Rect r, Rect outer) =>
+        r.X >= outer.X - 0.5f && r.Y >= outer.Y - 0.5f && r.X + r.Width <= outer.X + outer.Width + 0.5f && r.Y + r.Height <= outer.Y + outer.Height + 0.5f;
+
+    private static bool Overlap(Rect a, Rect b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     // The share of the pixels around a screen point that are brighter than the table.
     private static float Lit(Texture shot, Vector3 p, int reach)

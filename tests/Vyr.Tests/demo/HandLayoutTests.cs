@@ -17,7 +17,7 @@ public class HandLayoutTests
         {
             for (int i = 0; i < cards; i++) f.Player.AddCardToHand(f.Card(i % 2 == 0 ? "Ember Imp" : "Fireball"));
             f.Player.RearrangeHand();
-            pivot = f.App.MainCamera!.ViewportToWorldPoint(new Vector3(0.55f, 0.08f, 0f));
+            pivot = f.App.MainCamera!.ViewportToWorldPoint(new Vector3(DemoHumanPlayer.HandPivot, 0f));
         });
         var views = f.Player.playerHandCards.Select(v => v.SceneObject).ToList();
         Assert.Equal(angles, views.Select(v => MathF.Round(v.Rotation, 3)));
@@ -42,7 +42,7 @@ public class HandLayoutTests
         {
             for (int i = 0; i < 2; i++) f.Player.AddCardToOpponentHand();
             f.Player.RearrangeOpponentHand();
-            pivot = f.App.MainCamera!.ViewportToWorldPoint(new Vector3(0.55f, 1f, 0f));
+            pivot = f.App.MainCamera!.ViewportToWorldPoint(new Vector3(DemoHumanPlayer.OpponentHandPivot, 0f));
         });
         var cards = f.Player.opponentHandCards;
         Assert.Equal(new[] { -10f, 0f }, cards.Select(c => MathF.Round(c.Rotation, 3)));

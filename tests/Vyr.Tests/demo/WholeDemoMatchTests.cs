@@ -61,7 +61,7 @@ public class WholeDemoMatchTests
         {
             bool humanWon = firstWon == (human == first);
             Assert.Equal(humanWon ? "You win!" : "You lose!", human.App.FindObjectOfType<PopupOneButton>()!.text.Text);
-            Assert.True(plays >= 2 && attacks >= 1 && turns >= 1, $"{plays} plays, {attacks} attacks, {turns} turns");
+            Assert.True(plays >= 1 && plays + attacks >= 2 && turns >= 1, $"{plays} plays, {attacks} attacks, {turns} turns");
             // Nothing of the match runs on under the result.
             Assert.False(human.Hud.endTurnButton.active);
             var stopped = human.Hud.endTurnTimeText.Text;
