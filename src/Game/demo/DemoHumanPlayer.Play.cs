@@ -260,6 +260,15 @@ public partial class DemoHumanPlayer
         SceneObject.Destroy(arrow.SceneObject);
     }
 
+    /// <summary>
+    /// Waits as long as the opponent's spell is shown, and leaves the spell to the graveyard move, which already
+    /// takes it away after that wait.
+    /// </summary>
+    public IEnumerator RemoveOpponentSpellCard(SpellCardView spellCard)
+    {
+        yield return Wait.Seconds(OpponentSpellShownSeconds);
+    }
+
     // ---- creatures made by effects ----
 
     public void AddCreatureToPlayerBoard(RuntimeCard card) => AddCreatureMadeByEffect(card, own: true);

@@ -34,46 +34,26 @@ public sealed class PopupChat : Behaviour
     public void Show()
     {
         isVisible = true;
-        SetGroup(1f, true);
+        ChatPanelParts.SetShown(canvasGroup, true);
     }
 
     public void Hide()
     {
         isVisible = false;
-        SetGroup(0f, false);
+        ChatPanelParts.SetShown(canvasGroup, false);
     }
 
-    public void SubmitText()
-    {
-        if (NetworkingUtils.GetHumanLocalPlayer() is not { } player) return;
-        string text = inputField.Text;
-        if (text.Length > maxChatMessageLength) text = text[..maxChatMessageLength];
-        App.NetworkClient.Send(new SendChatTextMessage { senderNetId = player.Identity, text = text });
-        inputField.Text = "";
-        inputField.Focus();
-    }
+    public void SubmitText() => ChatPanelParts.Submit(App, inputField, maxChatMessageLength);
 
     public void SendText(Vyr.Engine.Net.NetworkIdentity? senderNetId, string? text)
     {
-        var line = chatLineTemplate(scrollViewContent);
-        line.Text = text ?? "";
+        var line = ChatPanelParts.AddLine(scrollView, scrollViewContent, chatLineTemplate, text ?? "");
         var local = NetworkingUtils.GetHumanLocalPlayer();
         line.Color = local != null && senderNetId != null && senderNetId.NetId == local.Identity.NetId ? playerTextColor : opponentTextColor;
-        // The list follows the newest line.
-        scrollView.Arrange();
-        scrollView.Scroll = scrollView.MaxScroll;
     }
 
     private void OnEndEdit(string _)
     {
         if (App.Input.GetButtonDown("Submit")) SubmitText();
-    }
-
-    private void SetGroup(float alpha, bool on)
-    {
-        if (canvasGroup == null) return;
-        canvasGroup.Alpha = alpha;
-        canvasGroup.Interactable = on;
-        canvasGroup.BlocksRaycasts = on;
     }
 }

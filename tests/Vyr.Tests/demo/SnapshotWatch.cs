@@ -39,7 +39,8 @@ internal sealed class SnapshotWatch
         if (me.bot != null) return;
         CompareViews(me.boardZone!, me.playerBoardCards, faults, when + ", own board", me.currentCreature?.card);
         CompareViews(me.opponentBoardZone!, me.opponentBoardCards, faults, when + ", opponent's board", null);
-        foreach (var card in me.handZone!.cards)
+        // A creature on its way to the board has left the fan already.
+        foreach (var card in me.handZone!.cards.Where(c => c != me.currentCreature?.card))
             if (!me.playerHandCards.Exists(v => v.card == card && !v.IsDestroyed))
                 faults.Add($"{when}: hand card {card.instanceId} has no view");
         if (me.opponentHandCards.Count != me.opponentHandZone!.numCards)
@@ -63,7 +64,7 @@ internal sealed class SnapshotWatch
             // A creature waiting for its target is on the board here only; the server still holds it in the hand.
             var pending = me.currentCreature?.card;
             var held = zone.cards.Where(c => c != pending).Select(c => c.instanceId).ToList();
-            if (pending != null && zone == me.handZone && me.boardZone!.cards.Contains(pending)) held.Add(pending.instanceId);
+            if (pending != null && zone == me.handZone && (me.boardZone!.cards.Contains(pending) || me.handZone.cards.Contains(pending))) held.Add(pending.instanceId);
             if (ids != null && !held.Order().SequenceEqual(ids.Order()))
                 faults.Add($"{when} {zone.name}: [{string.Join(",", held.Order())}], the server [{string.Join(",", ids.Order())}]");
             if (ids == null && zone.numCards != numCards)
