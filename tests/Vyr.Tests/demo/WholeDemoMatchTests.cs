@@ -65,8 +65,14 @@ public class WholeDemoMatchTests
             // Nothing of the match runs on under the result.
             Assert.False(human.Hud.endTurnButton.active);
             var stopped = human.Hud.endTurnTimeText.Text;
+            var turnAtEnd = rig.OnServer(() => (rig.Server.currentTurn, rig.Server.currentPlayerIndex));
+            bool activeAtEnd = human.Me.isActivePlayer;
             rig.RunFor(70);
             Assert.Equal(stopped, human.Hud.endTurnTimeText.Text);
+            // The server ends no turn of the finished match, and none starts.
+            Assert.Equal(turnAtEnd, rig.OnServer(() => (rig.Server.currentTurn, rig.Server.currentPlayerIndex)));
+            Assert.Equal(activeAtEnd, human.Me.isActivePlayer);
+            Assert.False(human.Hud.endTurnButton.active);
             Assert.Null(human.Me.currentCreature);
         }
         foreach (var bot in new[] { first, second }.Where(c => c != human))

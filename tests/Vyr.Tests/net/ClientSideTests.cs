@@ -37,14 +37,16 @@ public class ClientSideTests
         Assert.Equal(decks[registeredDeck].cards.Select(e => e.id), rig.Players[0].initialCards.Select(c => c.id));
     }
 
-    [Fact]
-    public void ADeckEntryOfSeveralCopiesRegistersEachCopy()
+    [Theory]
+    [InlineData(801, 802)]
+    [InlineData(101, 201)]
+    public void ADeckEntryOfSeveralCopiesRegistersEachCopy(int several, int single)
     {
         using var rig = new MatchRig();
-        var deck = MatchRig.DeckOf(801, 802);
+        var deck = MatchRig.DeckOf(several, single);
         deck.cards[0].amount = 3;
         rig.Register("Ada", deck);
-        Assert.Equal(new[] { 801, 801, 801, 802 }, rig.Players[0].initialCards.Select(c => c.id));
+        Assert.Equal(new[] { several, several, several, single }, rig.Players[0].initialCards.Select(c => c.id));
         Assert.Equal(4, rig.OnServer(() => rig.Players[0].namedZones["Deck"].cards.Count));
     }
 
