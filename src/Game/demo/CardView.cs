@@ -39,7 +39,9 @@ public class CardView : Behaviour
     public virtual void PopulateWithLibraryInfo(Card card) => Show(card);
 
     /// <summary>Whether the owner may play the card now: in turn, with at least the card's mana cost.</summary>
-    public virtual bool CanBePlayed(IDemoHumanPlayer owner) => owner.isActivePlayer && owner.manaStat is { } mana && mana.effectiveValue >= manaCost;
+    /// <summary>In turn, with the mana, and with room on the own board, which the server's move needs.</summary>
+    public virtual bool CanBePlayed(IDemoHumanPlayer owner) =>
+        owner.isActivePlayer && owner.manaStat is { } mana && mana.effectiveValue >= manaCost && owner.hasRoomOnBoard;
 
     public bool IsHighlighted() => glowSprite.Enabled;
 

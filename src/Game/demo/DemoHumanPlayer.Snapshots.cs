@@ -23,6 +23,8 @@ public partial class DemoHumanPlayer
         HookCards();
         if (bot != null) return;
         ShowMissingHandCards();
+        DropCreaturesOffTheBoard(own: true);
+        DropCreaturesOffTheBoard(own: false);
         ShowMissingBoardCreatures(own: true);
         ShowMissingBoardCreatures(own: false);
         MatchOpponentHand();
@@ -54,6 +56,16 @@ public partial class DemoHumanPlayer
         if (!added) return;
         RearrangeHand();
         UpdateHandCardsHighlight();
+    }
+
+    /// <summary>A creature whose card the board no longer holds goes to the graveyard, but the one waiting for its target.</summary>
+    private void DropCreaturesOffTheBoard(bool own)
+    {
+        var zone = own ? boardZone : opponentBoardZone;
+        var row = own ? playerBoardCards : opponentBoardCards;
+        if (zone == null) return;
+        foreach (var creature in row.ToList())
+            if (creature != currentCreature && creature.card is { } card && !zone.cards.Contains(card)) MoveToGraveyard(card, own);
     }
 
     /// <summary>A board card that a snapshot brought back, or that arrived with one, gets its creature on the row.</summary>

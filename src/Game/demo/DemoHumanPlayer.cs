@@ -71,6 +71,7 @@ public partial class DemoHumanPlayer : DemoPlayer, IDemoHumanPlayer
     bool IDemoHumanPlayer.isActivePlayer => isActivePlayer;
     Stat? IDemoHumanPlayer.manaStat => manaStat;
     RuntimeZone? IDemoHumanPlayer.opponentBoardZone => opponentBoardZone;
+    bool IDemoHumanPlayer.hasRoomOnBoard => boardZone is not { } board || board.cards.Count < board.maxCards;
     bool IDemoHumanPlayer.isCardSelected { get => isCardSelected; set => isCardSelected = value; }
 
     protected override void Awake()

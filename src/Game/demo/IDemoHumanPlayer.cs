@@ -11,6 +11,9 @@ public interface IDemoHumanPlayer
     /// <summary>The player's "Mana"; null until the player's stats are bound.</summary>
     Stat? manaStat { get; }
 
+    /// <summary>Whether the own "Board" has room for one more card, where every played card goes first.</summary>
+    bool hasRoomOnBoard { get; }
+
     /// <summary>The opponent's "Board" zone; null until the opponent's zones are bound.</summary>
     RuntimeZone? opponentBoardZone { get; }
 

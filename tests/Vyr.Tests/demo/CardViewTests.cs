@@ -46,16 +46,18 @@ public class CardViewTests
     }
 
     [Theory]
-    [InlineData(true, 3, 3, true)]
-    [InlineData(true, 2, 3, false)]
-    [InlineData(false, 9, 3, false)]
-    [InlineData(true, 0, 0, true)]
-    public void ACardCanBePlayedInTurnWithEnoughMana(bool active, int mana, int cost, bool playable)
+    [InlineData(true, 3, 3, true, true)]
+    [InlineData(true, 2, 3, true, false)]
+    [InlineData(false, 9, 3, true, false)]
+    [InlineData(true, 0, 0, true, true)]
+    [InlineData(true, 9, 3, false, false)]
+    public void ACardCanBePlayedInTurnWithEnoughManaAndRoomOnTheBoard(bool active, int mana, int cost, bool room, bool playable)
     {
         using var _ = rig.App.Enter();
         var view = View<SpellCardView>(DemoCardTemplates.SpellCardView);
         view.manaCost = cost;
         rig.Owner.isActivePlayer = active;
+        rig.Owner.hasRoomOnBoard = room;
         rig.Owner.manaStat!.baseValue = mana;
         Assert.Equal(playable, view.CanBePlayed(rig.Owner));
     }

@@ -96,6 +96,7 @@ internal sealed class RecordingOwner : IDemoHumanPlayer
     public bool isActivePlayer { get; set; } = true;
     public Stat? manaStat { get; set; }
     public RuntimeZone? opponentBoardZone { get; set; }
+    public bool hasRoomOnBoard { get; set; } = true;
     public bool isCardSelected { get; set; }
     public int PreviewsClosed;
     public readonly List<string> Requests = new();
