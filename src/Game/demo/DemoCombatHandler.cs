@@ -9,17 +9,9 @@ public sealed class DemoCombatHandler : CombatHandler
 
     public DemoCombatHandler(DemoServer server) : base(server) => demo = server;
 
-    public override void OnFightPlayer(NetworkConnection connection, FightPlayerMessage message)
-    {
-        bool running = !demo.gameFinished;
-        base.OnFightPlayer(connection, message);
-        if (running) demo.UpdateAfterRequest(IsFromCurrentPlayer(connection));
-    }
+    public override void OnFightPlayer(NetworkConnection connection, FightPlayerMessage message) =>
+        demo.AnswerWithUpdate(IsFromCurrentPlayer(connection), () => base.OnFightPlayer(connection, message));
 
-    public override void OnFightCard(NetworkConnection connection, FightCardMessage message)
-    {
-        bool running = !demo.gameFinished;
-        base.OnFightCard(connection, message);
-        if (running) demo.UpdateAfterRequest(IsFromCurrentPlayer(connection));
-    }
+    public override void OnFightCard(NetworkConnection connection, FightCardMessage message) =>
+        demo.AnswerWithUpdate(IsFromCurrentPlayer(connection), () => base.OnFightCard(connection, message));
 }

@@ -10,10 +10,6 @@ public sealed class DemoPlayCardHandler : PlayCardHandler
 
     public DemoPlayCardHandler(DemoServer server) : base(server) => demo = server;
 
-    public override void OnMoveCard(NetworkConnection connection, MoveCardMessage message)
-    {
-        bool running = !demo.gameFinished;
-        base.OnMoveCard(connection, message);
-        if (running) demo.UpdateAfterRequest(IsFromCurrentPlayer(connection));
-    }
+    public override void OnMoveCard(NetworkConnection connection, MoveCardMessage message) =>
+        demo.AnswerWithUpdate(IsFromCurrentPlayer(connection), () => base.OnMoveCard(connection, message));
 }

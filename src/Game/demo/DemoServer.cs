@@ -25,9 +25,14 @@ public class DemoServer : Server
         turnRoutine = StartRoutine(RunTurn());
     }
 
-    /// <summary>After a request of the player in turn, heard while the match ran, both players learn what it did, the match's last blow too.</summary>
-    public void UpdateAfterRequest(bool fromCurrentPlayer)
+    /// <summary>
+    /// Answers a request; when it came from the player in turn while the match ran, both players then learn what
+    /// it did, the match's last blow too.
+    /// </summary>
+    public void AnswerWithUpdate(bool fromCurrentPlayer, Action answer)
     {
-        if (fromCurrentPlayer) UpdateInfo();
+        bool running = !gameFinished;
+        answer();
+        if (running && fromCurrentPlayer) UpdateInfo();
     }
 }

@@ -15,6 +15,18 @@ public class DemoClientRulesTests
         rig.RunFor(0.6);
     }
 
+    /// <summary>The server's turn ends, as when its time runs out, and a second passes.</summary>
+    private static void EndTurnOnServer(DemoMatchRig rig, DemoClient inTurn)
+    {
+        rig.OnServer(() =>
+        {
+            rig.Server.StopTurn();
+            return 0;
+        });
+        rig.UntilReceived(() => !inTurn.Me.isActivePlayer, "the end of the turn");
+        rig.RunFor(1);
+    }
+
     /// <summary>The client against the server's state as it may see it, board, hands and face-down cards included.</summary>
     private static void AssertShowsServer(DemoMatchRig rig, DemoClient client, int index)
     {
@@ -76,13 +88,7 @@ public class DemoClientRulesTests
         var card = ada.Me.playerHandCards[0].card!;
         rig.Drag(ada, HandCard(ada, 0).Position, DemoGameTemplate.PlayerBoardAt);
         // The server's turn ends while the spell flies to its pivot.
-        rig.OnServer(() =>
-        {
-            rig.Server.StopTurn();
-            return 0;
-        });
-        rig.UntilReceived(() => !ada.Me.isActivePlayer, "the end of Ada's turn");
-        rig.RunFor(1);
+        EndTurnOnServer(rig, ada);
 
         Assert.Contains(ada.Me.playerHandCards, v => v.card == card && !v.IsDestroyed);
         Assert.Contains(card, ada.Me.handZone!.cards);
@@ -118,13 +124,7 @@ public class DemoClientRulesTests
         Assert.Same(waiting, ada.Me.currentCreature);
         Assert.Single(ada.Me.playerBoardCards);
 
-        rig.OnServer(() =>
-        {
-            rig.Server.StopTurn();
-            return 0;
-        });
-        rig.UntilReceived(() => !ada.Me.isActivePlayer, "the end of Ada's turn");
-        rig.RunFor(1);
+        EndTurnOnServer(rig, ada);
         Assert.Null(ada.Me.currentCreature);
         Assert.Empty(ada.Me.playerBoardCards);
         Assert.Empty(rig.OnServer(() => rig.Players[0].namedZones["Board"].cards.ToList()));

@@ -79,6 +79,6 @@ internal sealed class SnapshotWatch
                 faults.Add($"{when}: card {card.instanceId} has no creature");
         foreach (var creature in row)
             if (creature.card is { } card && card != pending && !board.cards.Contains(card))
-                faults.Add($"{when}: creature of card {card.instanceId} is not on the board [{string.Join(",", board.cards.Select(c => c.instanceId + "#" + c.GetHashCode()))}] row [{string.Join(",", row.Select(c => c.card?.instanceId + "#" + c.card?.GetHashCode()))}] pending {pending?.instanceId}");
+                faults.Add($"{when}: creature of card {card.instanceId} is not on the board [{string.Join(",", board.cards.Select(c => c.instanceId))}]");
     }
 }
