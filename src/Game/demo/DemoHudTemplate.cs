@@ -13,7 +13,7 @@ namespace Duvrane;
 public static class DemoHudTemplate
 {
     public const int ManaIcons = 10;
-    public static readonly Vector2 PanelSize = new(520, 150);
+    public static readonly Vector2 PanelSize = new(520, 160);
 
     private static readonly Color Active = Color.FromHex("#3A5A4A");
     private static readonly Color Inactive = Color.FromHex("#1E2A30");

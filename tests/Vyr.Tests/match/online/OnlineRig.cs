@@ -24,10 +24,16 @@ internal sealed class OnlineRig : IDisposable
     private readonly string dataFolder = Directory.CreateTempSubdirectory("vyr-online-").FullName;
     private readonly string resourcesRoot = Path.Combine(AppContext.BaseDirectory, "Resources");
     private readonly LossyRelay? relay;
+    private readonly bool withDemoCards;
 
-    public OnlineRig(NetworkTemplate playerTemplate, Func<SceneObject, Server>? makeServer = null, bool lossyKcp = false)
+    /// <param name="withDemoCards">
+    /// Every app's library also holds the demo's card types and cards, for the framework's own requests, which
+    /// name cards with a mana cost and an activated ability that the game's library has none of.
+    /// </param>
+    public OnlineRig(NetworkTemplate playerTemplate, Func<SceneObject, Server>? makeServer = null, bool lossyKcp = false, bool withDemoCards = false)
     {
         this.playerTemplate = playerTemplate;
+        this.withDemoCards = withDemoCards;
         Lossy = lossyKcp;
         if (lossyKcp) resourcesRoot = KcpResources();
         ServerApp = NewApp(isServer: true);
@@ -46,6 +52,16 @@ internal sealed class OnlineRig : IDisposable
         if (lossyKcp) relay = new LossyRelay(ServerApp.NetworkServer.ListenPort);
         Port = relay?.Port ?? ServerApp.NetworkServer.ListenPort;
         Until(() => Server.handlers.Count > 0, "the match server to start");
+        // The match server loaded the shipped library again as it started.
+        if (withDemoCards) AddDemoCards(ServerApp.Get<GameManager>()!.config);
+    }
+
+    private void AddDemoCards(GameConfiguration config)
+    {
+        var demo = new GameConfiguration();
+        demo.LoadGameConfigurationAtRuntime(new Resources(resourcesRoot), DemoScenes.ConfigurationFolder);
+        config.cardTypes.AddRange(demo.cardTypes);
+        config.cards.AddRange(demo.cards);
     }
 
     // The shipped resources with the network setting turned to KCP.
@@ -88,7 +104,11 @@ internal sealed class OnlineRig : IDisposable
         app.Time.TargetFrameRate = FrameRate;
         app.BuildData[CommonManager.IsServerBuildKey] = isServer ? "true" : "false";
         app.DataFolder = dataFolder;
-        using (app.Enter()) GameManager.Instance.Initialize();
+        using (app.Enter())
+        {
+            GameManager.Instance.Initialize();
+            if (withDemoCards) AddDemoCards(GameManager.Instance.config);
+        }
         apps.Add(app);
         return app;
     }

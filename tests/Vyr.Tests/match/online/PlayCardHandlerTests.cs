@@ -18,7 +18,7 @@ public sealed class PlayCardHandlerTests : IDisposable
         }
     }
 
-    private readonly OnlineRig rig = new(ReportPlayer.Template, o => o.AddComponent<FrameworkPlayServer>());
+    private readonly OnlineRig rig = new(ReportPlayer.Template, o => o.AddComponent<FrameworkPlayServer>(), withDemoCards: true);
     private readonly App ada, brom;
 
     public PlayCardHandlerTests()

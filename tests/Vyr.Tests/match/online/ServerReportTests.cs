@@ -17,7 +17,7 @@ public sealed class ServerReportTests : IDisposable
 
     public ServerReportTests()
     {
-        rig = new OnlineRig(ReportPlayer.Template, o => o.AddComponent<RecordingVyrServer>());
+        rig = new OnlineRig(ReportPlayer.Template, o => o.AddComponent<RecordingVyrServer>(), withDemoCards: true);
         server = (RecordingVyrServer)rig.Server;
     }
 
