@@ -15,6 +15,16 @@ public class DemoClientRulesTests
         rig.RunFor(0.6);
     }
 
+    /// <summary>A started match, Ada in her first turn with a hand of one card many times over and that much "Mana", Bea with imps.</summary>
+    private static (DemoClient ada, DemoClient bea) AdaInTurn(DemoMatchRig rig, string adaCard, int mana)
+    {
+        var (ada, bea) = rig.Start(rig.DeckOfMany(adaCard, 20), rig.DeckOfMany("Ember Imp", 20));
+        rig.RunFor(2.5);
+        rig.SetMana(ada, 0, mana);
+        rig.Settle();
+        return (ada, bea);
+    }
+
     /// <summary>The server's turn ends, as when its time runs out, and a second passes.</summary>
     private static void EndTurnOnServer(DemoMatchRig rig, DemoClient inTurn)
     {
@@ -41,8 +51,7 @@ public class DemoClientRulesTests
     public void ACreaturePlayedJustBeforeTheEndOfTheTurnIsPaidForOnceOnTheOpponentsClient()
     {
         using var rig = new DemoMatchRig();
-        var (ada, bea) = rig.Start(rig.DeckOfMany("Ember Imp", 20), rig.DeckOfMany("Ember Imp", 20));
-        rig.RunFor(2.5);
+        var (ada, bea) = AdaInTurn(rig, "Ember Imp", 1);
         rig.Drag(ada, HandCard(ada, 0).Position, DemoGameTemplate.PlayerBoardAt);
         rig.Until(() => ada.Me.currentCreature == null, "Ada's play to be sent", 5);
         ada.Do(() => ada.Me.StopTurn());
@@ -58,9 +67,7 @@ public class DemoClientRulesTests
     public void ACreatureThatTheNextSnapshotBringsBackIsOnTheRowAgainAndCanBeAttacked()
     {
         using var rig = new DemoMatchRig();
-        var (ada, bea) = rig.Start(rig.DeckOfMany("Stone Warden", 20), rig.DeckOfMany("Ember Imp", 20));
-        rig.RunFor(2.5);
-        rig.SetMana(ada, 0, 2);
+        var (ada, bea) = AdaInTurn(rig, "Stone Warden", 2);
         PlayFirstCard(rig, ada);
         rig.UntilReceived(() => bea.Me.opponentBoardCards.Count == 1, "Bea to see Ada's creature");
         var card = bea.Me.opponentBoardZone!.cards.Single();
@@ -81,10 +88,7 @@ public class DemoClientRulesTests
     public void ASpellStillInFlightWhenTheTurnEndsGoesBackToTheHandAndIsNotResolved()
     {
         using var rig = new DemoMatchRig();
-        var (ada, bea) = rig.Start(rig.DeckOfMany("Mind Spike", 20), rig.DeckOfMany("Ember Imp", 20));
-        rig.RunFor(2.5);
-        rig.SetMana(ada, 0, 10);
-        rig.Settle();
+        var (ada, bea) = AdaInTurn(rig, "Mind Spike", 10);
         var card = ada.Me.playerHandCards[0].card!;
         rig.Drag(ada, HandCard(ada, 0).Position, DemoGameTemplate.PlayerBoardAt);
         // The server's turn ends while the spell flies to its pivot.
@@ -135,9 +139,7 @@ public class DemoClientRulesTests
     public void APlayerStatTriggerThatKillsACreatureActsOnTheClientAsTheAttackArrives()
     {
         using var rig = new DemoMatchRig();
-        var (ada, bea) = rig.Start(rig.DeckOfMany("Blood Mage", 20), rig.DeckOfMany("Ember Imp", 20));
-        rig.RunFor(2.5);
-        rig.SetMana(ada, 0, 3);
+        var (ada, bea) = AdaInTurn(rig, "Blood Mage", 3);
         PlayFirstCard(rig, ada);
         rig.PassTurn(ada, bea);
         rig.RunFor(2.5);
