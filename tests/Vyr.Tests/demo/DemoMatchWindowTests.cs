@@ -35,9 +35,7 @@ public class DemoMatchWindowTests
         Assert.NotNull(ada.Me.currentCardPreview);
         Assert.Equal(ada.Me.opponentBoardCards[0].card!.instanceId, ada.Me.currentCardPreview!.GetComponent<CardView>()!.card!.instanceId);
 
-        var file = Path.Combine(AppContext.BaseDirectory, "screenshots", $"demo-match-{width}x{height}.png");
-        window.SaveScreenshot(file);
-        var shot = Texture.FromFile(file);
+        var shot = Screenshots.Save(window, $"demo-match-{width}x{height}.png");
         using var entered = app.Enter();
         var camera = app.MainCamera!;
         var window2D = new Rect(0, 0, width, height);
@@ -50,11 +48,11 @@ public class DemoMatchWindowTests
             .Append(("the preview", ada.Me.currentCardPreview!))
             .Select(p => (p.Item1, ScreenBounds(camera, p.Item2))).ToList();
         foreach (var (what, r) in panels.Concat(world))
-            Assert.True(Inside(r, window2D), $"{what} at {r} is not wholly inside the {width}x{height} window");
+            Screenshots.AssertInside(window2D, r, what);
         // Each panel's counters lie inside it.
         foreach (var (panel, p) in panels)
             foreach (var cell in app.AllObjects().Single(o => o.Name == panel).SelfAndDescendants().Where(o => o.Name is "Life" or "Deck" or "Hand" or "Graveyard"))
-                Assert.True(Inside(cell.GetComponent<Vyr.Engine.UI.RectTransform>()!.ScreenRect, p), $"The {cell.Name} counter sticks out of the {panel}");
+                Screenshots.AssertInside(p, cell.GetComponent<Vyr.Engine.UI.RectTransform>()!.ScreenRect, $"the {cell.Name} counter of the {panel}");
         // Nothing of the match lies under a HUD panel.
         foreach (var (what, r) in world)
             foreach (var (panel, p) in panels)
@@ -88,9 +86,6 @@ public class DemoMatchWindowTests
         float x0 = corners.Min(c => c.X), y0 = corners.Min(c => c.Y), x1 = corners.Max(c => c.X), y1 = corners.Max(c => c.Y);
         return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
-
-    private static bool Inside(Rect r, Rect outer) =>
-        r.X >= outer.X - 0.5f && r.Y >= outer.Y - 0.5f && r.X + r.Width <= outer.X + outer.Width + 0.5f && r.Y + r.Height <= outer.Y + outer.Height + 0.5f;
 
     private static bool Overlap(Rect a, Rect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
