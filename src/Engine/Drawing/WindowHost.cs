@@ -51,15 +51,15 @@ public sealed class WindowHost : IDisposable
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("No display to open the window on: DISPLAY is not set (run under xvfb-run on a machine without a screen).");
+        if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !X11Display.CanConnect())
+            throw new InvalidOperationException("The window could not be opened: the display named by DISPLAY does not answer.");
         var fonts = FontSet.For(app.Resources);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, title);
+        // A window that never opened must not be closed: the native close of a failed open tears the process down.
         if (!Raylib.IsWindowReady())
-        {
-            Raylib.CloseWindow();
-            throw new InvalidOperationException("The window could not be opened (no usable OpenGL on this display).");
-        }
+            throw new InvalidOperationException("The window could not be opened: the display cannot be reached or has no usable OpenGL.");
         Raylib.SetWindowMinSize(320, 180);
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -19,6 +19,25 @@ public sealed class TweenRunner : IFrameSystem
     /// <summary>The ease of new single tweens; sequences start linear.</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
 
+    /// <summary>How many single tweens room is kept for; more may run, the room then grows.</summary>
+    public int TweenCapacity { get; private set; }
+
+    /// <summary>How many sequences room is kept for; more may run, the room then grows.</summary>
+    public int SequenceCapacity { get; private set; }
+
+    /// <summary>
+    /// Reserves room for that many tweens and sequences up front, so a busy screen does not grow the list while it
+    /// animates. It never limits them: past the capacity the room grows.
+    /// </summary>
+    public void SetCapacity(int tweens, int sequences)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(tweens);
+        ArgumentOutOfRangeException.ThrowIfNegative(sequences);
+        TweenCapacity = tweens;
+        SequenceCapacity = sequences;
+        running.EnsureCapacity(TweenCapacity + SequenceCapacity);
+    }
+
     /// <summary>Tweens running on their own (not counting those placed in sequences).</summary>
     public int Count => running.Count(t => t.IsActive && t.Parent == null);
 

@@ -30,6 +30,23 @@ public class TweenTests
         return app;
     }
 
+    [Fact]
+    public void TweensAndSequencesPastTheReservedCapacityAllRunToTheirEnd()
+    {
+        var app = NewApp();
+        app.Tweens.SetCapacity(500, 50);
+        Assert.Equal((500, 50), (app.Tweens.TweenCapacity, app.Tweens.SequenceCapacity));
+        var objects = Enumerable.Range(0, 600).Select(i => new SceneObject(app, "o" + i)).ToList();
+        int sequencesDone = 0;
+        foreach (var obj in objects) obj.MoveTo(Vector3.One, 0.2f);
+        for (int i = 0; i < 60; i++) app.Tweens.Sequence().AppendInterval(0.1f).AppendCallback(() => sequencesDone++);
+        Assert.Equal(660, app.Tweens.Count);
+        app.RunFor(0.5f);
+        Assert.All(objects, o => Assert.Equal(Vector3.One, o.Position));
+        Assert.Equal(60, sequencesDone);
+        Assert.Throws<ArgumentOutOfRangeException>(() => app.Tweens.SetCapacity(-1, 50));
+    }
+
     [Theory]
     [InlineData(0.3f, 18)]
     [InlineData(0.35f, 21)]
