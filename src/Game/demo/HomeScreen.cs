@@ -25,6 +25,7 @@ public sealed class HomeScreen : BaseScreen
     protected override void Start()
     {
         App.Time.TargetFrameRate = 60;
+        App.Tweens.SetCapacity(500, 50);
         var game = GameManager.Instance;
         LoadConfiguration(game);
         if (File.Exists(VyrDeckFile.PathIn(App))) game.playerDecks = VyrDeckFile.Read(App, serializer);

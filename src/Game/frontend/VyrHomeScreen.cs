@@ -44,6 +44,7 @@ public sealed class VyrHomeScreen : Behaviour
     protected override void Start()
     {
         App.Time.TargetFrameRate = 60;
+        App.Tweens.SetCapacity(500, 50);
 
         BTN_Deck.Click += () => Shell?.LoadDeck();
         BTN_Play.Click += () => Shell?.LoadLobby();

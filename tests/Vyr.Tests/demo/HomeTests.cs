@@ -32,6 +32,7 @@ public sealed class HomeTests : IClassFixture<StandIns>
         var h = DemoHarness.Program(standIns, DeckFile(DeckOf("Ember", 801, 999999), DeckOf("Owned NFT", 1000021))).Reach(VyrScenes.Home);
 
         Assert.IsType<HomeScreen>(h.Screen);
+        Assert.Equal((500, 50), (h.App.Tweens.TweenCapacity, h.App.Tweens.SequenceCapacity));
         Assert.True(h.Game.config.GetNumCards() > 0);
         Assert.Equal(new[] { "Ember", "Owned NFT" }, h.Game.playerDecks.Select(d => d.name));
         Assert.Equal(new[] { 801, 999999 }, h.Game.playerDecks[0].cards.Select(c => c.id));

@@ -351,9 +351,10 @@ public sealed class HomeTests : IClassFixture<StandIns>
     }
 
     [Fact]
-    public void EverySceneLoadAfterTheHomeScreenStopsTheTweensStillRunning()
+    public void TheHomeScreenReservesRoomForTweensAndEverySceneLoadAfterItStopsTheTweensStillRunning()
     {
         var h = AtHome(DeckFile(DeckOf("Library")));
+        Assert.Equal((500, 50), (h.App.Tweens.TweenCapacity, h.App.Tweens.SequenceCapacity));
         var kept = new SceneObject(h.App, "Kept");
         kept.DontDestroyOnLoad();
         Tween move;

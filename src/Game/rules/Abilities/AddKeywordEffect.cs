@@ -1,5 +1,6 @@
 namespace Duvrane;
 
+[CardTarget]
 public class AddKeywordEffect : CardEffect
 {
     public int keywordTypeId;

@@ -1,8 +1,11 @@
 namespace Duvrane;
 
+[PlayerTarget]
 public class CreateCreatureEffect : PlayerEffect
 {
+    [StringField("Card name", 150f)]
     public string cardName = "";
+    [IntField("Copies")]
     public int numCopies;
 
     /// <summary>

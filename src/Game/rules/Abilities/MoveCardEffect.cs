@@ -1,5 +1,6 @@
 namespace Duvrane;
 
+[CardTarget]
 public class MoveCardEffect : CardBaseEffect
 {
     public int originGameZoneId;

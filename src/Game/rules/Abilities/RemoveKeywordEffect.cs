@@ -1,5 +1,6 @@
 namespace Duvrane;
 
+[CardTarget]
 public class RemoveKeywordEffect : CardEffect
 {
     public int keywordTypeId;

@@ -1,5 +1,6 @@
 namespace Duvrane;
 
+[PlayerTarget]
 public class ResetPlayerStatEffect : PlayerEffect
 {
     public int statId;

@@ -1,8 +1,10 @@
 namespace Duvrane;
 
+[CardTarget]
 public class SetCardStatEffect : CardStatEffect
 {
     public Value? value;
+    [IntField("Duration"), Order(2)]
     public int duration;
 
     public override void Resolve(GameState state, RuntimeCard card)

@@ -64,6 +64,12 @@ public class GameConfiguration
         Card.currentId = libraryCards.Count > 0 ? libraryCards.Max(c => c.id) + 1 : 0;
     }
 
+    /// <summary>Does nothing: the program reads its configuration and never writes it.</summary>
+    public void SaveGameConfiguration(string path) { }
+
+    /// <summary>Does nothing: the program reads its configuration and never writes it.</summary>
+    public void SaveGameConfigurationAs() { }
+
     /// <summary>Parses a text with the configuration's serializer; null for a JSON null, an error for anything that is not the format.</summary>
     public T? LoadJSONString<T>(string json, string source = "JSON text") => RulesJson.Read<T>(serializer, json, source);
 

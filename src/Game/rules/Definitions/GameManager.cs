@@ -37,6 +37,13 @@ public sealed class GameManager
     /// <summary>The path of a resource of this app's configuration.</summary>
     public string ResourcePath(string name) => configurationFolder.Length == 0 ? name : configurationFolder + "/" + name;
 
+    /// <summary>Every run of the app starts logged out, whatever was set before its first scene.</summary>
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2255", Justification = "The hook must be registered before any app of this assembly starts.")]
+    internal static void RegisterStartupHook() => App.AddStartupHook(ClearLogin);
+
+    private static void ClearLogin(App _) => Instance.isPlayerLoggedIn = false;
+
     /// <summary>Loads the configuration from the app's text resources.</summary>
     public void Initialize() => config.LoadGameConfigurationAtRuntime(null, configurationFolder);
 
