@@ -56,6 +56,12 @@ public class VyrPlayer : Player, IVyrMatchPlayer
         director.SetInstances(false);
     }
 
+    /// <summary>
+    /// Asks the server to end the turn as it is, whoever holds it; the server judges the request. The game's own
+    /// match never asks: its director runs the turns.
+    /// </summary>
+    public override void StopTurn() => App.NetworkClient.Send(new StopTurnMessage());
+
     public override void OnStartGame(StartGameMessage message)
     {
         base.OnStartGame(message);

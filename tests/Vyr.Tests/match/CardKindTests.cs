@@ -58,6 +58,38 @@ public class CardKindTests
     }
 
     [Fact]
+    public void ATokensAttackDimsItFliesItAboveTheBoardAndLaysItBackButNeverAtItselfOrAHandCard()
+    {
+        using var _ = rig.App.Enter();
+        var token = (TokenCardBoard)rig.Lay(rig.Zones.GetReaperZone(true, ZoneSit.LEFT)!, "Token");
+        var group = token.GetComponent<Vyr.Engine.Drawing.SortingGroup>()!;
+        rig.App.RunFor(1.5);
+        var start = token.SceneObject.Position;
+        token.SetHighlightingEnabled(true);
+        token.isPlayable = true;
+        var handCard = new SceneObject(rig.App, "Hand card");
+        handCard.AddComponent(new VyrHandCard { ownerPlayer = new SceneObject(rig.App, "Owner").AddComponent<VyrPlayer>() });
+        token.AttackTarget(token.SceneObject);
+        token.AttackTarget(handCard);
+        rig.App.RunFor(0.2);
+        Assert.Equal(start, token.SceneObject.Position);
+        Assert.True(token.isPlayable && token.m_IsHighlight);
+
+        foreach (var attack in new Action[] { () => token.AttackPlayer(rig.Zones.GetAvatar(false).SceneObject), () => token.AttackTarget(rig.Zones.GetReaperZone(false, ZoneSit.RIGHT)!.SceneObject) })
+        {
+            token.isPlayable = true;
+            attack();
+            Assert.False(token.isPlayable || token.m_IsHighlight);
+            rig.App.RunFor(0.3);
+            Assert.NotEqual(start, token.SceneObject.Position);
+            Assert.Equal(CombatAnimation.AttackerSortingOrder, group.SortingOrder);
+            rig.App.RunFor(0.7);
+            Assert.Equal(start, token.SceneObject.Position);
+            Assert.Equal(0, group.SortingOrder);
+        }
+    }
+
+    [Fact]
     public void TheUndyingShowUInPlayAndTheirPlainLetterInTheDeckBuilder()
     {
         using var _ = rig.App.Enter();

@@ -77,4 +77,14 @@ public class VyrPlayerOnlineTests
         c.Do(() => c.Player.OnEndGame(c.Player.Identity));
         Assert.Equal("You win!", c.App.Get<CommonManager>()!.TXT_MSG_ONE.Text);
     }
+
+    [Fact]
+    public void StoppingTheTurnAsksTheServerWithoutTheLocalTestAndKeepsTheActiveFlag()
+    {
+        var c = new Client();
+        c.Player.isActivePlayer = true;
+        c.Do(() => c.Player.StopTurn());
+        Assert.True(c.App.Log.Contains("StopTurnMessage not sent"));
+        Assert.True(c.Player.isActivePlayer);
+    }
 }

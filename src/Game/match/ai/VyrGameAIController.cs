@@ -29,8 +29,11 @@ public sealed class VyrGameAIController : Behaviour, IVyrGameOpponent
 
     /// <summary>Builds the human's player object (scene data).</summary>
     public required Func<App, VyrLocalPlayer> m_PlayerTemplate;
+    /// <summary>The controller's own turn count; the match's turns are the director's.</summary>
+    public int currentTurn;
     /// <summary>Index into the players of the one in turn; the human (index 0) moves first.</summary>
     public int currentPlayerIndex;
+    public bool gameFinished;
     /// <summary>The human's state, then the computer's.</summary>
     public readonly GameState gameState = new();
     /// <summary>Time of the computer's Play phase gathered towards its next play.</summary>
@@ -235,8 +238,8 @@ public sealed class VyrGameAIController : Behaviour, IVyrGameOpponent
             App.Log.Error("The single-player match has no players to deal to");
             return;
         }
-        gameState.currentPlayer = players[currentPlayerIndex];
-        gameState.currentOpponent = players.First(p => p != gameState.currentPlayer);
+        currentTurn = 1;
+        SetTurnPlayers();
         var config = GameManager.Instance.config;
         foreach (var player in players)
         {
@@ -274,6 +277,40 @@ public sealed class VyrGameAIController : Behaviour, IVyrGameOpponent
             player.isConnected = true;
             player.isEnterExile = false;
         }
+    }
+
+    // ---- the controller's own turn bookkeeping; the director runs the match's turns and its end ----
+
+    public void SetPlayerIndex(int playerIndex) => currentPlayerIndex = playerIndex;
+
+    /// <summary>Makes the indexed player the one in turn and counts its turn.</summary>
+    public void StartTurn()
+    {
+        SetTurnPlayers();
+        gameState.currentPlayer!.numTurn++;
+    }
+
+    /// <summary>Ends the turn of every player's stats and of the cards of the one in turn, then passes the turn on.</summary>
+    public void EndTurn()
+    {
+        foreach (var player in gameState.players)
+            foreach (var stat in player.stats.Values.ToList()) stat.OnEndTurn();
+        foreach (var zone in gameState.players[currentPlayerIndex].zones.Values)
+            foreach (var card in zone.cards.ToList())
+                foreach (var stat in card.stats.Values.ToList()) stat.OnEndTurn();
+        currentPlayerIndex++;
+        if (currentPlayerIndex < gameState.players.Count) return;
+        currentPlayerIndex = 0;
+        currentTurn++;
+    }
+
+    public void EndGame(PlayerInfo player, EndGameType type) => gameFinished = true;
+
+    private void SetTurnPlayers()
+    {
+        var players = gameState.players;
+        gameState.currentPlayer = players[currentPlayerIndex];
+        gameState.currentOpponent = players.First(p => p != gameState.currentPlayer);
     }
 
     // ---- playing ----

@@ -48,8 +48,9 @@ public static class CombatAnimation
             .AppendCallback(() =>
             {
                 back?.Kill(complete: true);
-                onCompleteCallback?.Invoke();
+                // The attacker's own order comes back first, so a completion that sets another one keeps it.
                 if (group != null) group.SortingOrder = order;
+                onCompleteCallback?.Invoke();
             });
     }
 }

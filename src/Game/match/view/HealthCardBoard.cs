@@ -1,4 +1,5 @@
 using Duvrane;
+using Vyr.Engine;
 using Vyr.Engine.Drawing;
 
 namespace Vyr.Match.View;
@@ -39,6 +40,12 @@ public abstract class HealthCardBoard : VyrCardBoard
         if (FighterCardBoard.Redraw(healthText, healthStat, before) && ShowsHealthEffects && before is { } old) ShowHealthChange(old, healthStat.effectiveValue);
         if (GameManager.Instance.config.GetCard(card.cardId) is { } library) SetPicture(KindPicture(PictureFolder, library));
     }
+
+    /// <summary>An ability aimed at a player; bosses and supports have their powers in the match director, so it does nothing.</summary>
+    public virtual void ResolveAbility(VyrPlayer targetPlayer) { }
+
+    /// <summary>An ability aimed at a card; bosses and supports have their powers in the match director, so it does nothing.</summary>
+    public virtual void ResolveAbility(SceneObject targetObj, RuntimeCard targetCard) { }
 
     protected override void OnDestroy()
     {

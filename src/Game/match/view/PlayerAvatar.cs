@@ -16,6 +16,9 @@ public sealed class PlayerAvatar : Behaviour, ITriggerHandler2D
     /// <summary>The "Life" the avatar showed last.</summary>
     public int oldLife;
 
+    /// <summary>0 for the avatar at the bottom of the board, 1 for the one at the top.</summary>
+    public int index => IsBottom ? 0 : 1;
+
     public void SetPlayerInfo(PlayerInfo playerInfo)
     {
         this.playerInfo = playerInfo;

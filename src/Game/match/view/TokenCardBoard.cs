@@ -1,4 +1,5 @@
 using Duvrane;
+using Vyr.Engine;
 using Vyr.Engine.Drawing;
 
 namespace Vyr.Match.View;
@@ -36,6 +37,32 @@ public sealed class TokenCardBoard : VyrCardBoard
         healthStat = card.namedStats["Health"];
         FighterCardBoard.Redraw(attackText, attackStat, attack);
         FighterCardBoard.Redraw(healthText, healthStat, health);
+    }
+
+    /// <summary>The sorting order a token keeps while it flies at what it attacks.</summary>
+    public const int AttackingSortingOrder = 100;
+
+    /// <summary>Flies at a player and back; the hit does nothing of itself.</summary>
+    public void AttackPlayer(SceneObject playerObj) => Attack(playerObj, 0.1f);
+
+    /// <summary>Flies at a card and back; never at itself or at a card still in a hand.</summary>
+    public void AttackTarget(SceneObject targetObj)
+    {
+        if (targetObj == SceneObject || targetObj.GetComponent<VyrHandCard>() != null) return;
+        Attack(targetObj, 0.5f);
+    }
+
+    private void Attack(SceneObject target, float shakeStrength)
+    {
+        SetHighlightingEnabled(false);
+        isPlayable = false;
+        SetSortingOrder(AttackingSortingOrder);
+        CombatAnimation.PlayFightAnimation(SceneObject, target, shakeStrength, () => { }, () => SetSortingOrder(0));
+    }
+
+    private void SetSortingOrder(int order)
+    {
+        if (GetComponent<SortingGroup>() is { } group) group.SortingOrder = order;
     }
 
     protected override void OnDestroy()

@@ -21,6 +21,8 @@ public abstract class VyrCardView : Behaviour
     public required SpriteRenderer pictureSprite;
     public required TextRenderer nameText;
     public required TextRenderer bodyText;
+    /// <summary>Kept for the scene's own use; the views never read it.</summary>
+    public SceneObject? previewCard;
     /// <summary>The enlarged copy the local player shows; the pointer test passes over it.</summary>
     public bool isPreview;
     public bool m_IsHightlight;

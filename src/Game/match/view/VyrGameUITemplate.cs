@@ -53,6 +53,7 @@ public static class VyrGameUITemplate
         // Hidden until the match asks for it, so a HUD built without a match never sits under it.
         loading.SetActive(false);
 
+        root.AddComponent<VyrGameResultController>();
         var (playerBorder, playerGlow) = AvatarMarks(playerAvatar);
         var (opponentBorder, opponentGlow) = AvatarMarks(opponentAvatar);
         return root.AddComponent(new VyrGameUIController

@@ -176,4 +176,50 @@ public class OpponentSetupTests
         Assert.Single(computer.namedZones["Relic"].cards);
         Assert.Equal(26 - 4 - 1, computer.namedZones["Deck"].cards.Count);
     }
+
+    [Fact]
+    public void TheControllersOwnTurnsAgeEveryPlayersStatsButOnlyTheCardsOfThePlayerInTurn()
+    {
+        using var rig = new OpponentRig();
+        var ai = rig.AI;
+        var deck = new Deck();
+        foreach (var name in new[] { "Cinder Hound", "Bone Rattler", "Worker" }) deck.AddCard(rig.Library(name));
+        rig.In(() => GameManager.Instance).defaultDeck = deck;
+        rig.In(() =>
+        {
+            ai.gameState.players.Add(ai.GetPlayerInfo(true));
+            ai.gameState.players.Add(ai.GetPlayerInfo(false));
+            ai.StartGame();
+        });
+        var (human, computer) = (ai.gameState.players[0], ai.gameState.players[1]);
+        Assert.Equal((1, 0), (ai.currentTurn, ai.currentPlayerIndex));
+
+        var humanCard = human.namedZones["Hand"].cards[0].namedStats["Health"];
+        var computerCard = computer.namedZones["Hand"].cards[0].namedStats["Health"];
+        foreach (var stat in new[] { human.namedStats["Life"], computer.namedStats["Life"], humanCard, computerCard }) stat.AddModifier(new Modifier(-1, 1));
+        ai.StartTurn();
+        Assert.Same(human, ai.gameState.currentPlayer);
+        Assert.Same(computer, ai.gameState.currentOpponent);
+        Assert.Equal((1, 0), (human.numTurn, computer.numTurn));
+
+        ai.EndTurn();
+        Assert.Empty(human.namedStats["Life"].modifiers);
+        Assert.Empty(computer.namedStats["Life"].modifiers);
+        Assert.Empty(humanCard.modifiers);
+        Assert.Single(computerCard.modifiers);
+        Assert.Equal((1, 1), (ai.currentTurn, ai.currentPlayerIndex));
+
+        ai.StartTurn();
+        ai.EndTurn();
+        Assert.Same(computer, ai.gameState.currentPlayer);
+        Assert.Empty(computerCard.modifiers);
+        Assert.Equal((2, 0, 1), (ai.currentTurn, ai.currentPlayerIndex, computer.numTurn));
+
+        ai.SetPlayerIndex(1);
+        ai.StartTurn();
+        Assert.Same(computer, ai.gameState.currentPlayer);
+        Assert.False(ai.gameFinished);
+        ai.EndGame(human, EndGameType.Loss);
+        Assert.True(ai.gameFinished);
+    }
 }
