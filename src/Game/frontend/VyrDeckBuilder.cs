@@ -186,10 +186,28 @@ public sealed class VyrDeckBuilder : Behaviour
         int typeId = cardTypeNameIDList[kind];
         var cards = Game.config.cards.Where(c => c.cardTypeId == typeId).ToList();
 
+        cardViewList.AddRange(ShowPage(page, cards));
+        cardTypeText.Text = kind.ToString();
+        int n = cardPositions.Count;
+        numPages = (cards.Count + n - 1) / n;
+        pageText.Text = "Page " + (currentPage + 1) + "/" + numPages;
+        ShowCardViews();
+    }
+
+    /// <summary>
+    /// Shows one page of the whole library, every kind together, leaving the kind and page labels as they are.
+    /// The grid's list of views is emptied with the views it held and does not take the new ones.
+    /// </summary>
+    public void LoadCards(int page) => ShowPage(page, Game.config.cards);
+
+    /// <summary>Replaces every card view there was (the magnified one too) with the views of one page of the cards.</summary>
+    private List<VyrCardView> ShowPage(int page, List<Card> cards)
+    {
         foreach (var view in App.FindObjectsOfType<VyrCardView>(includeInactive: true).ToArray()) SceneObject.DestroyImmediate(view.SceneObject);
         overCardView = null;
         cardViewList.Clear();
 
+        var shown = new List<VyrCardView>();
         int n = cardPositions.Count;
         for (int index = page * n; index < Math.Min(page * n + n, cards.Count); index++)
         {
@@ -200,13 +218,9 @@ public sealed class VyrDeckBuilder : Behaviour
             view.SceneObject.LocalScale = Vector3.One;
             Sort(view, GridSortingOrder);
             view.SceneObject.AddComponent(new VyrDeckBuilderCard { builder = this, card = card });
-            cardViewList.Add(view);
+            shown.Add(view);
         }
-
-        cardTypeText.Text = kind.ToString();
-        numPages = (cards.Count + n - 1) / n;
-        pageText.Text = "Page " + (currentPage + 1) + "/" + numPages;
-        ShowCardViews();
+        return shown;
     }
 
     /// <summary>A view of the card's kind (a type named like no tab shows as a reaper), filled from the library.</summary>

@@ -24,9 +24,17 @@ public sealed class VyrDeckCardListItem : Behaviour
     public void Show(Card shown, string typeName, int copies)
     {
         card = shown;
-        count = copies;
         cardNameText.Text = shown.name;
         cardCostText.Text = typeName.Length > 0 ? typeName[..1].ToUpperInvariant() : "";
+        ShowCount(copies);
+    }
+
+    /// <summary>One copy more on the row; the deck itself is the builder's to change.</summary>
+    public void AddCard() => ShowCount(count + 1);
+
+    private void ShowCount(int copies)
+    {
+        count = copies;
         cardAmountText.Text = "x" + count;
     }
 }

@@ -28,8 +28,11 @@ public sealed class VyrDeckItem : Behaviour
     {
         deck = shown;
         nameText.Text = shown.name;
-        builder?.UpdateNumCardsText();
+        UpdateDeckInfo();
     }
+
+    /// <summary>Shows the card count again.</summary>
+    public void UpdateDeckInfo() => builder?.UpdateNumCardsText();
 
     public void SetDeckName(string name)
     {

@@ -143,6 +143,36 @@ public class DeckBuilderTests
     }
 
     [Fact]
+    public void APageOfTheWholeLibraryMixesTheKindsAndLeavesTheLabelsAndTheKindsListAlone()
+    {
+        using var h = new DeckBuilderHarness(null, ("Mine", "2R 1S"));
+        var b = h.Builder;
+        var all = h.Game.config.cards;
+        Assert.Contains(all.Skip(10).Take(10), c => c.cardTypeId != all[10].cardTypeId);
+        using (h.App.Enter()) b.LoadCards(1);
+        Assert.Equal(all.Skip(10).Take(10), h.App.FindObjectsOfType<VyrCardView>().Select(v => v.libraryCard));
+        Assert.Equal(b.cardPositions, h.App.FindObjectsOfType<VyrCardView>().Select(v => v.SceneObject.Position));
+        Assert.Empty(b.cardViewList);
+        Assert.Equal(("Reaper", "Page 1/2"), (b.cardTypeText.Text, b.pageText.Text));
+    }
+
+    [Fact]
+    public void ARowCountsOneCopyMoreAndTheDeckRowRefreshesTheCardCount()
+    {
+        using var h = new DeckBuilderHarness(null, ("Mine", "2R 1S"));
+        var row = h.Builder.cardListContent.SceneObject.Children.Select(c => c.GetComponent<VyrDeckCardListItem>()).First(i => i != null)!;
+        string before = h.CardList[1];
+        row.AddCard();
+        Assert.Equal(before[..^1] + "2", h.CardList[1]);
+
+        var deck = h.Rows[0].deck;
+        deck.AddCard(h.Library.Cards('S')[3]);
+        Assert.Equal("3", h.Builder.numCardsText.Text);
+        using (h.App.Enter()) h.Rows[0].UpdateDeckInfo();
+        Assert.Equal("4", h.Builder.numCardsText.Text);
+    }
+
+    [Fact]
     public void AKindWithoutCardsShowsNoPageAndPagingStaysPut()
     {
         using var h = new DeckBuilderHarness(null, ("Mine", "2R"));
