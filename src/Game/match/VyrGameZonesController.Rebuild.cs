@@ -30,6 +30,7 @@ public sealed partial class VyrGameZonesController
         var deck = GetDeckZone(isPlayer);
         foreach (var old in deck.cardBoards) SceneObject.DestroyImmediate(old.SceneObject);
         deck.cardBoards = new();
+        DropCardsItCannotShow(deck);
         var cards = deck.Zone.cards;
         for (int i = 0; i < cards.Count; i++)
         {
@@ -51,6 +52,7 @@ public sealed partial class VyrGameZonesController
         var hand = GetHandZone(isPlayer);
         foreach (var old in hand.cardViews) SceneObject.Destroy(old.SceneObject);
         hand.cardViews = new();
+        DropCardsItCannotShow(hand);
         foreach (var card in hand.Zone.cards)
         {
             if (m_CardCon.GetCardView(card) is not { } view) continue;
@@ -72,6 +74,7 @@ public sealed partial class VyrGameZonesController
     /// </summary>
     public void FormatBoardZoneCardBoard(VyrZoneInstance targetZone, float targetScale)
     {
+        DropCardsItCannotShow(targetZone);
         var cards = targetZone.Zone.cards;
         var boards = targetZone.cardBoards;
         for (int i = 0; i < cards.Count; i++)

@@ -71,6 +71,37 @@ public class ZoneRebuildTests
     }
 
     [Fact]
+    public void ACardOfATypeTheMatchCannotShowLeavesEveryPlaceItWasPutInSoBoardsAndCardsAgree()
+    {
+        using var _ = rig.App.Enter();
+        var mist = new CardType(990) { name = "Mist" };
+        rig.Config.cardTypes.Add(mist);
+        rig.Config.cards.Add(new Card(990001) { cardTypeId = mist.id, name = "Fog" });
+        var deck = Z.GetDeckZone(true);
+        var hand = Z.GetHandZone(true);
+        var lane = Z.GetReaperZone(false, ZoneSit.LEFT)!;
+        foreach (var place in new[] { deck, hand, lane })
+        {
+            rig.Put(place, "Worker");
+            rig.Put(place, "Fog");
+        }
+        rig.Put(deck, "Siege");
+        var counts = new List<int>();
+        deck.Zone.onZoneChanged += counts.Add;
+
+        Z.FormatAllZones();
+        Assert.Equal(new[] { "Worker", "Siege" }, deck.Zone.cards.Select(c => rig.Config.GetCard(c.cardId)!.name));
+        Assert.Equal(deck.Zone.cards, deck.cardBoards.Select(b => b.card));
+        Assert.Equal(hand.Zone.cards, hand.cardViews.Select(v => v.card));
+        Assert.Equal(lane.Zone.cards, lane.cardBoards.Select(b => b.card));
+        Assert.Single(hand.Zone.cards);
+        Assert.Single(lane.Zone.cards);
+        // The counters that listen to the deck hear it shrink.
+        Assert.Equal(new[] { 2 }, counts);
+        Assert.True(rig.App.Log.Contains("\"Mist\", which the match cannot show in Deck"));
+    }
+
+    [Fact]
     public void AHandRebuildGivesOnlyThePlayersViewsTheirDragAndLeavesOneListenerPerStat()
     {
         using var _ = rig.App.Enter();
