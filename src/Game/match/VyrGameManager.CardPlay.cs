@@ -101,7 +101,7 @@ public sealed partial class VyrGameManager
         if (m_GameSupportCon.CheckSiege(!isPlayer)) return false;
         if (targetZone.CardBoard != null || !m_GameZonesCon.GetSupportZoneList(isPlayer).Contains(targetZone)) return false;
         TakeFromHand(isPlayer, cardView);
-        if (m_GameSupportCon.CheckDrawback(!isPlayer)) SideInfo(isPlayer).namedStats["Life"].baseValue -= 1;
+        if (m_GameSupportCon.CheckDrawback(!isPlayer)) m_GameZonesCon.GetAvatar(isPlayer).UpdatePlayerLifeUnseen(-1);
         GotoBoard(cardView, m_GameZonesCon.GetHandZone(isPlayer), targetZone);
         int extra = m_GameOmensCon.NextSupportExtraHp;
         if (extra > 0)

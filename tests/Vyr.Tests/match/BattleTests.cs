@@ -79,8 +79,14 @@ public class BattleTests
         Assert.Equal(0.7f, rig.Director.m_LastCardAnimTimer, 0.05f);
         double hit = rig.RunUntil(() => rig.Life(false) == 19, what: "the hit");
         Assert.InRange(hit - reported, 0.34, 0.37);
-        // The player's hit shows as the battle's own effect at the avatar, not through the life check's.
-        Assert.Contains(rig.App.AllObjects(), o => o.Name.Contains("Hit", StringComparison.OrdinalIgnoreCase));
+        // The player's hit shows once, as the battle's own effect at the avatar: in the Battle phase the avatar's
+        // life check shows nothing of its own.
+        Assert.Equal(VyrGameManager.PhaseType.Battle, rig.Phase);
+        var shown = Assert.Single(rig.App.AllObjects(), o => o.Name.StartsWith("Effect-", StringComparison.Ordinal) && !o.IsDestroyed);
+        Assert.Equal("Effect-HIT", shown.Name);
+        var avatar = rig.Zones.GetAvatar(false).SceneObject.Position;
+        Assert.Equal((avatar.X, avatar.Y), (shown.Position.X, shown.Position.Y));
+        Assert.Equal(19, rig.Zones.GetAvatar(false).oldLife);
     }
 
     private static string Name(MatchRig rig, bool playerInTurn, VyrZoneInstance zone)

@@ -123,8 +123,12 @@ public class CardPlayTests
         var avatar = rig.Zones.GetAvatar(true);
         Assert.True(rig.Play(true, "Worker", "SupportLeft"));
         Assert.Equal(19, rig.Life(true));
-        // The avatar did not see the change, so it shows no hit.
-        Assert.Equal(20, avatar.oldLife);
+        Assert.DoesNotContain(rig.App.AllObjects(), o => o.Name.StartsWith("Effect-", StringComparison.Ordinal) && !o.IsDestroyed);
+        // The avatar still knows the life it now shows, so a heal of the same size shows as a heal.
+        Assert.Equal(19, avatar.oldLife);
+        using (rig.App.Enter()) avatar.UpdatePlayerLife(1, false);
+        Assert.Equal(20, rig.Life(true));
+        Assert.Equal("Effect-HEAL", Assert.Single(rig.App.AllObjects(), o => o.Name.StartsWith("Effect-", StringComparison.Ordinal) && !o.IsDestroyed).Name);
     }
 
     [Fact]

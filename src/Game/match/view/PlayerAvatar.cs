@@ -39,6 +39,17 @@ public sealed class PlayerAvatar : Behaviour, ITriggerHandler2D
         CheckLife();
     }
 
+    /// <summary>
+    /// Adds a signed amount to the "Life" base value without showing it. The avatar still takes the new life as
+    /// the one it showed, so the next change it sees is measured from there.
+    /// </summary>
+    public void UpdatePlayerLifeUnseen(int val)
+    {
+        if (playerInfo == null) return;
+        playerInfo.namedStats["Life"].baseValue += val;
+        oldLife = GetPlayerLife();
+    }
+
     public void OnTriggerEnter2D(BoxCollider2D other) => ArrowOf(other)?.OnPlayerSelected(this);
 
     public void OnTriggerExit2D(BoxCollider2D other) => ArrowOf(other)?.OnPlayerUnselected(this);
