@@ -226,11 +226,11 @@ public sealed partial class VyrGameManager
             m_GameUI?.SetColors(a, SideColor(info));
         }
         var hand = zones.GetHandZone(a);
-        for (int i = 0; i < draws && deck.cardBoards.Count > 0; i++)
+        for (int i = 0; i < draws; i++)
         {
-            var top = deck.cardBoards[0];
-            // A card the hand cannot show stays where it is rather than vanish between deck and hand.
-            if (top.card == null || !zones.CanShowCardIn(top.card, hand)) break;
+            // A card the hand cannot show stays in its place in the deck, and the draw takes the next one.
+            var top = deck.cardBoards.Find(b => b.card != null && zones.CanShowCardIn(b.card, hand));
+            if (top == null) break;
             deck.RemoveCardBoard(top);
             GotoHand(top, deck, hand);
             yield return Wait.Seconds(0.3);

@@ -66,4 +66,17 @@ public class DrawTests
         Assert.InRange(turn - third, 0.3 + 0.5 + 0.2 + 1.0 - 0.05, 0.3 + 0.5 + 0.2 + 1.0 + 0.05);
         Assert.Equal("ChangeTurn(False)", rig.Server!.Of("ChangeTurn").Last());
     }
+
+    [Fact]
+    public void ADeckCardTheHandCannotShowIsPassedOverAndTheDrawStillTakesItsThreeCards()
+    {
+        var rig = new MatchRig(server: true);
+        rig.Director.m_GameCardCon.m_OmenCardView = null;
+        foreach (var name in new[] { "Smite", "Grave Warden", "Worker", "Smite", "Grave Warden", "Worker" }) rig.Put(true, "Deck", name);
+        rig.Start();
+        rig.RunUntil(() => !rig.Director.m_IsPlayerTurn, what: "the other side's turn");
+        Assert.Equal(new[] { "Grave Warden", "Worker", "Grave Warden" }, rig.Names(true, "Hand"));
+        Assert.Equal(new[] { "Smite", "Smite", "Worker" }, rig.Names(true, "Deck"));
+        Assert.Equal(3, rig.Server!.Of("MoveCard").Count());
+    }
 }
