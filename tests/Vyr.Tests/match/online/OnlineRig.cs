@@ -180,6 +180,21 @@ internal sealed class OnlineRig : IDisposable
         }
     }
 
+    /// <summary>
+    /// Receives and handles on every app without moving any clock until the condition holds, so what is waited
+    /// for arrives before any timed step of the match can run.
+    /// </summary>
+    public void UntilWithoutTime(Func<bool> condition, string what, double wallSeconds = 60)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed.TotalSeconds > wallSeconds) throw new TimeoutException($"Gave up waiting for {what} with the clocks held");
+            foreach (var app in apps.ToArray()) app.Step(0f);
+            Thread.Sleep(1);
+        }
+    }
+
     /// <summary>Enough rounds for anything in flight on the loopback to have arrived and been handled.</summary>
     public void Settle(int rounds = 10, double minimumSeconds = 0.3)
     {

@@ -199,6 +199,8 @@ public sealed class ServerReportTests : IDisposable
         var adaHand = rig.Players[0].namedZones["Hand"];
         var bromHand = rig.Players[1].namedZones["Hand"];
         rig.Send(ada, PlayOf(0, ada, adaHand.cards[0], "ReaperRight"));
+        rig.UntilWithoutTime(() => rig.ServerApp.Log.RecentLines.Any(l => l.Contains("OnCardPlayed")), "the early play to reach the director");
+        Assert.Equal(VyrGameManager.PhaseType.NONE, rig.Director.m_CurrentPhase);
         rig.Settle();
         Assert.Equal(1, rig.ServerApp.Log.RecentLines.Count(l => l.Contains("OnCardPlayed")));
         Assert.Empty(server.Reports);
@@ -223,14 +225,22 @@ public sealed class ServerReportTests : IDisposable
     [MemberData(nameof(FrameworkRequests))]
     public void TheFrameworksOwnPlayRequestsChangeNothingOfTheGamesMatch(string request)
     {
-        // The whole deck goes to the opening hand: two reapers and a card with an activated ability.
-        Start(Reapers[0], Reapers[1], "Stone Warden", "Stone Warden");
+        // The whole deck goes to the opening hand: four reapers, one of them given a framework creature's
+        // activated ability on the server (a card of a type the match cannot show never reaches a hand).
+        string armed = Reapers[2];
+        rig.OnServer(() =>
+        {
+            var config = GameManager.Instance.config;
+            config.cards.First(c => c.name == armed).abilities.AddRange(config.cards.First(c => c.name == "Stone Warden").abilities);
+            return armed;
+        });
+        Start(Reapers[0], Reapers[1], armed, Reapers[3]);
         UntilPlay(0);
         rig.Settle();
         var adaInfo = rig.Players[0];
         var bromInfo = rig.Players[1];
         // A reaper costs nothing to move; the ability and the fights name the card that has an ability.
-        string named = request == "MoveCard" ? Reapers[0] : "Stone Warden";
+        string named = request == "MoveCard" ? Reapers[0] : armed;
         var handCard = adaInfo.namedZones["Hand"].cards.First(c => rig.OnServer(() => GameManager.Instance.config.GetCard(c.cardId)!.name) == named);
         var identity = ada.NetworkClient.LocalPlayer;
         int hand = ZoneId("Hand"), board = ZoneId("Board");
