@@ -57,7 +57,7 @@ public sealed class TokenCardBoard : VyrCardBoard
         SetHighlightingEnabled(false);
         isPlayable = false;
         SetSortingOrder(AttackingSortingOrder);
-        CombatAnimation.PlayFightAnimation(SceneObject, target, shakeStrength, () => { }, () => SetSortingOrder(0));
+        CombatAnimation.PlayFightAnimation(SceneObject, target, shakeStrength, null, () => SetSortingOrder(0));
     }
 
     private void SetSortingOrder(int order)
