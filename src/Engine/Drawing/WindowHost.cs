@@ -51,7 +51,7 @@ public sealed class WindowHost : IDisposable
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("No display to open the window on: DISPLAY is not set (run under xvfb-run on a machine without a screen).");
-        if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !X11Display.CanConnect())
+        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display && !X11Display.CanConnect(display))
             throw new InvalidOperationException("The window could not be opened: the display named by DISPLAY does not answer.");
         var fonts = FontSet.For(app.Resources);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

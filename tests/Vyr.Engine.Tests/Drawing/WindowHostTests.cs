@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Vyr.Engine.Drawing;
 
 namespace Vyr.Engine.Tests.Drawing;
@@ -118,22 +117,18 @@ public class WindowHostTests
         Assert.Equal("kept in the app", app.Clipboard.GetText());
     }
 
-    // The native environment is what the window library reads; the runtime's own copy keeps the real display.
-    [DllImport("libc")]
-    private static extern int setenv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
-
     [Fact]
     public void AWindowWhoseDisplayCannotBeReachedFailsClearlyAndTheNextOneStillOpens()
     {
-        string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
         var app = new App();
-        setenv("DISPLAY", ":4095", 1);
+        Environment.SetEnvironmentVariable("DISPLAY", ":4095");
         try
         {
             var failure = Assert.Throws<InvalidOperationException>(() => WindowHost.Open(app));
             Assert.Contains("could not be opened", failure.Message);
         }
-        finally { setenv("DISPLAY", display, 1); }
+        finally { Environment.SetEnvironmentVariable("DISPLAY", display); }
         Assert.IsNotType<RaylibRenderer>(app.Renderer);
 
         using var host = WindowHost.Open(new App());
