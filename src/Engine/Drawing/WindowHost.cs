@@ -52,7 +52,7 @@ public sealed class WindowHost : IDisposable
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("No display to open the window on: DISPLAY is not set (run under xvfb-run on a machine without a screen).");
         if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display && !X11Display.CanConnect(display))
-            throw new InvalidOperationException("The window could not be opened: the display named by DISPLAY does not answer.");
+            throw new InvalidOperationException($"The window could not be opened: the display \"{display}\" does not answer.");
         var fonts = FontSet.For(app.Resources);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);

@@ -193,14 +193,18 @@ public sealed class ServerReportTests : IDisposable
     [Fact]
     public void PlayRequestsAreHeardFromThePlayerInTurnOnlyAndThePhaseIsTheDirectorsToJudge()
     {
-        Start();
+        // The match starts, and the first turn with it, while no clock moves: however slowly the loopback carries the
+        // start to the clients, the director is still in the waits before its first Play phase.
+        ada = rig.Register("Ada", rig.DeckOf(Reapers));
+        brom = rig.Connect("Brom", rig.DeckOf(Enumerable.Repeat("False Tombstone", 8).ToArray()));
+        static bool Started(App client) => client.NetworkClient.LocalPlayer?.GetComponent<ReportPlayer>() is { gameStarted: true };
+        rig.UntilWithoutTime(() => Started(ada) && Started(brom) && rig.Server.gameState.currentPlayer != null, "the first turn start");
+        Assert.Equal(VyrGameManager.PhaseType.NONE, rig.Director.m_CurrentPhase);
         // Before the first Play phase opens, the first player's request reaches the director, which refuses it.
-        rig.Until(() => rig.Players.Count == 2 && rig.Director.m_CurrentPhase == VyrGameManager.PhaseType.NONE && rig.Server.gameState.currentPlayer != null, "the first turn start");
         var adaHand = rig.Players[0].namedZones["Hand"];
         var bromHand = rig.Players[1].namedZones["Hand"];
         rig.Send(ada, PlayOf(0, ada, adaHand.cards[0], "ReaperRight"));
         rig.UntilWithoutTime(() => rig.ServerApp.Log.RecentLines.Any(l => l.Contains("OnCardPlayed")), "the early play to reach the director");
-        Assert.Equal(VyrGameManager.PhaseType.NONE, rig.Director.m_CurrentPhase);
         rig.Settle();
         Assert.Equal(1, rig.ServerApp.Log.RecentLines.Count(l => l.Contains("OnCardPlayed")));
         Assert.Empty(server.Reports);
