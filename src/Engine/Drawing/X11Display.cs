@@ -1,33 +1,39 @@
-using System.Runtime.InteropServices;
+using System.Net.Sockets;
 
 namespace Vyr.Engine.Drawing;
 
 /// <summary>
-/// Asks an X server whether it takes a connection. The window library does not
-/// stop when it cannot reach the display: it goes on into drawing calls that take the whole process down, so a
-/// window is opened only on a display that answered.
+/// Asks whether an X server listens at a local display. The window library does not stop when it cannot reach
+/// the display: it goes on into drawing calls that take the whole process down, so a window is opened only on a
+/// display whose server is there. The check only knocks on the server's socket and speaks no X.
 /// </summary>
-internal static partial class X11Display
+internal static class X11Display
 {
-    private const string Library = "libX11.so.6";
+    private const string SocketFolder = "/tmp/.X11-unix/X";
 
-    [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string name);
+    /// <summary>Whether a server listens at the display (":0", ":1.0", "unix:2"); a display on another host is left to the window library.</summary>
+    public static bool CanConnect(string display)
+    {
+        int colon = display.LastIndexOf(':');
+        if (colon < 0) return false;
+        string host = display[..colon];
+        if (host.Length > 0 && host != "unix") return true;
+        string number = display[(colon + 1)..].Split('.')[0];
+        if (!int.TryParse(number, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n)) return false;
+        string path = SocketFolder + n;
+        // The server listens on an abstract socket and on the file; either one answering will do.
+        return Answers("\0" + path) || Answers(path);
+    }
 
-    [LibraryImport(Library)]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    /// <summary>Whether the named display answers; false too when the X library itself is missing, since the window needs it.</summary>
-    public static bool CanConnect(string name)
+    private static bool Answers(string path)
     {
         try
         {
-            var display = XOpenDisplay(name);
-            if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
+            using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            socket.Connect(new UnixDomainSocketEndPoint(path));
             return true;
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        catch (SocketException)
         {
             return false;
         }
