@@ -9,10 +9,10 @@ using Vyr.Shell;
 namespace Vyr.Match;
 
 /// <summary>
-/// The match director: starts the match, binds the board to both sides' state, runs the turn cycle (turn start,
-/// Play, end of play, Battle, Resolve, Draw) as a chain of routines paced by the animation budget, runs the
-/// play timer and ends the match when a side's "Life" falls to 0. Rules run here in single player and on the
-/// game server; an online client only shows what the server reports.
+/// The match director: starts the match, binds the board to both sides' state, starts the turn cycle and ends
+/// the match when a side's "Life" falls to 0. The rules of each phase, the moves, the dead-card sweep, the
+/// animation budget, the HUD binding and the online replay are its parts; it holds the match's state they share.
+/// Rules run in single player and on the game server; an online client only shows what the server reports.
 /// </summary>
 public sealed partial class VyrGameManager : Behaviour, IVyrBoardDirector
 {
@@ -28,8 +28,12 @@ public sealed partial class VyrGameManager : Behaviour, IVyrBoardDirector
 
     /// <summary>Seconds a side has for each play before the director discards for it.</summary>
     public const float PlayTimeLimit = 45f;
-    /// <summary>A budget at least this long earns the clients one state update once it has run out.</summary>
-    public const float UpdateInfoBudget = 0.3f;
+    public const float UpdateInfoBudget = VyrAnimationBudget.UpdateInfoBudget;
+    public const float AttackBudget = VyrGameBattleController.AttackBudget;
+    public const float ReplayMoveSeconds = VyrMatchReplay.ReplayMoveSeconds;
+    public const float ReplayObjectSeconds = VyrMatchReplay.ReplayObjectSeconds;
+    public const float ReplayEffectSeconds = VyrMatchReplay.ReplayEffectSeconds;
+    public const float ReplayShakeStrength = VyrMatchReplay.ReplayShakeStrength;
 
     public bool m_IsPlayerTurn = true;
     public PhaseType m_CurrentPhase = PhaseType.NONE;
@@ -43,6 +47,10 @@ public sealed partial class VyrGameManager : Behaviour, IVyrBoardDirector
     public required VyrGameEffectController m_GameEffectCon;
     public required VyrGameCardController m_GameCardCon;
     public required VyrGameZonesController m_GameZonesCon;
+    public required VyrGamePlayingController m_GamePlayingCon;
+    public required VyrGameBattleController m_GameBattleCon;
+    public required VyrGameResolveController m_GameResolveCon;
+    public required VyrGameDrawController m_GameDrawCon;
     /// <summary>The single-player opponent; none online and on the server.</summary>
     public IVyrGameOpponent? m_AICon;
     /// <summary>Set by the game server when it hands the match over; none in single player and on clients.</summary>
@@ -55,15 +63,42 @@ public sealed partial class VyrGameManager : Behaviour, IVyrBoardDirector
     public int m_OpponentTurnCount;
     /// <summary>Cards played in the current Play phase.</summary>
     public int m_PlayedCardsCount;
-    public bool m_IsUpdatedInfo;
+    public bool m_IsUpdatedInfo
+    {
+        get => Budget.IsUpdatedInfo;
+        set => Budget.IsUpdatedInfo = value;
+    }
     /// <summary>The animation budget: what the presentation of the latest rule step still needs, in seconds.</summary>
-    public float m_LastCardAnimTimer;
+    public float m_LastCardAnimTimer
+    {
+        get => Budget.Seconds;
+        set => Budget.Seconds = value;
+    }
     /// <summary>Seconds of the current play in the Play phase.</summary>
     public float m_Timer;
     public bool m_isShowedOfflinePopup;
 
     private readonly bool[] handlersBound = new bool[2];
     private bool turnChainStarted;
+
+    public VyrGameManager()
+    {
+        Budget = new VyrAnimationBudget();
+        Hud = new VyrMatchHud(this);
+        Replay = new VyrMatchReplay(this);
+        Moves = new VyrGameMoves(this);
+        Sweep = new VyrDeadCardSweep(this);
+        CardPlays = new VyrGameCardPlays(this);
+    }
+
+    public VyrAnimationBudget Budget { get; }
+    public VyrMatchHud Hud { get; }
+    public VyrMatchReplay Replay { get; }
+    public VyrGameMoves Moves { get; }
+    public VyrDeadCardSweep Sweep { get; }
+    public VyrGameCardPlays CardPlays { get; }
+
+    public VyrMatchSide Side(bool isPlayer) => m_GameZonesCon.Side(isPlayer);
 
     /// <summary>The director of the running app's match scene, or none outside a match.</summary>
     public static VyrGameManager? Instance => App.CurrentOrNull?.Get<VyrGameManager>();
@@ -91,6 +126,10 @@ public sealed partial class VyrGameManager : Behaviour, IVyrBoardDirector
     {
         App.Set(this);
         App.Set<IVyrBoardDirector>(this);
+        m_GameZonesCon.PlayerSide.BindInfo(() => m_PlayerInfo);
+        m_GameZonesCon.OpponentSide.BindInfo(() => m_OpponentInfo);
+        foreach (VyrGamePhaseController phase in new VyrGamePhaseController[] { m_GamePlayingCon, m_GameBattleCon, m_GameResolveCon, m_GameDrawCon })
+            phase.Director = this;
     }
 
     protected override void Start()
@@ -153,20 +192,11 @@ public sealed partial class VyrGameManager : Behaviour, IVyrBoardDirector
         // Offline the first turn starts before the binding; its phase stays as it is until the Play phase really
         // opens, so no play is taken during the turn-start waits.
         if (IsSingleGame) StartTurnChain();
-        SetInstances(true);
-        SetInstances(false);
+        foreach (var side in m_GameZonesCon.Sides) SetInstances(side);
         FormatAllZones();
-        m_GameUI?.SetPlayerName(m_PlayerInfo.nickname);
-        m_GameUI?.SetOpponentName(m_OpponentInfo.nickname);
-        if (IsServer)
-        {
-            StartTurnChain();
-        }
-        else
-        {
-            m_GameUI?.SetCosmetic(true, m_PlayerInfo.cosmeticPictureURL);
-            m_GameUI?.SetCosmetic(false, m_OpponentInfo.cosmeticPictureURL);
-        }
+        Hud.ShowNames(m_PlayerInfo, m_OpponentInfo);
+        if (IsServer) StartTurnChain();
+        else Hud.ShowCosmetics(m_PlayerInfo, m_OpponentInfo);
         m_GameUI?.ShowLoading(false);
     }
 
@@ -175,44 +205,42 @@ public sealed partial class VyrGameManager : Behaviour, IVyrBoardDirector
     {
         if (turnChainStarted) return;
         turnChainStarted = true;
-        StartRoutine(SetPlayerTurn(m_IsPlayerTurn));
+        StartRoutine(m_GamePlayingCon.SetPlayerTurn(m_IsPlayerTurn));
     }
 
     /// <summary>Binds one side's places to that side's runtime zones, hooks its "Life" and counters, and opens its zones.</summary>
-    public void SetInstances(bool isPlayer)
+    public void SetInstances(bool isPlayer) => SetInstances(Side(isPlayer));
+
+    private void SetInstances(VyrMatchSide side)
     {
-        var info = isPlayer ? m_PlayerInfo : m_OpponentInfo;
-        if (info == null) return;
-        var zones = m_GameZonesCon;
-        zones.GetAvatar(isPlayer).SetPlayerInfo(info);
+        if (side.Info is not { } info) return;
+        side.Avatar.SetPlayerInfo(info);
         var life = info.namedStats["Life"];
-        SetHealth(isPlayer, life.effectiveValue);
+        Hud.SetHealth(side, life.effectiveValue);
 
         var places = new (VyrZoneInstance place, string zoneName)[]
         {
-            (zones.GetHandZone(isPlayer), "Hand"),
-            (zones.GetDeckZone(isPlayer), "Deck"),
-            (zones.GetExileZone(isPlayer), "Exile"),
-            (zones.GetRelicZone(isPlayer), "Relic"),
-            (zones.GetVOZone(isPlayer), "VeiledOmen"),
-            (zones.GetReaperZone(isPlayer, ZoneSit.LEFT)!, "ReaperLeft"),
-            (zones.GetReaperZone(isPlayer, ZoneSit.MIDDLE)!, "ReaperMiddle"),
-            (zones.GetReaperZone(isPlayer, ZoneSit.RIGHT)!, "ReaperRight"),
-            (zones.GetSupportZone(isPlayer, ZoneSit.LEFT)!, "SupportLeft"),
-            (zones.GetSupportZone(isPlayer, ZoneSit.MIDDLE)!, "SupportMiddle"),
-            (zones.GetSupportZone(isPlayer, ZoneSit.RIGHT)!, "SupportRight"),
+            (side.Hand, "Hand"),
+            (side.Deck, "Deck"),
+            (side.Exile, "Exile"),
+            (side.Relic, "Relic"),
+            (side.VeiledOmen, "VeiledOmen"),
+            (side.Reapers[0], "ReaperLeft"),
+            (side.Reapers[1], "ReaperMiddle"),
+            (side.Reapers[2], "ReaperRight"),
+            (side.Supports[0], "SupportLeft"),
+            (side.Supports[1], "SupportMiddle"),
+            (side.Supports[2], "SupportRight"),
         };
         foreach (var (place, zoneName) in places) place.SetZone(info.namedZones[zoneName]);
 
-        int side = isPlayer ? 0 : 1;
-        if (!handlersBound[side])
+        int index = side.IsPlayer ? 0 : 1;
+        if (!handlersBound[index])
         {
-            handlersBound[side] = true;
-            life.onValueChanged += (oldValue, newValue) => OnLifeChanged(isPlayer, oldValue, newValue);
+            handlersBound[index] = true;
+            life.onValueChanged += (oldValue, newValue) => OnLifeChanged(side, oldValue, newValue);
             foreach (var (place, _) in places) place.Zone.onZoneStatusChanged += place.SetZoneStatus;
-            info.namedZones["Deck"].onZoneChanged += count => { if (isPlayer) m_GameUI?.SetPlayerDeckCards(count); else m_GameUI?.SetOpponentDeckCards(count); };
-            info.namedZones["Exile"].onZoneChanged += count => { if (isPlayer) m_GameUI?.SetPlayerExileCards(count); else m_GameUI?.SetOpponentExileCards(count); };
-            info.namedZones["Relic"].onZoneChanged += count => { if (isPlayer) m_GameUI?.SetPlayerRelicCards(count); else m_GameUI?.SetOpponentRelicCards(count); };
+            Hud.Follow(side, info);
         }
 
         // Only the right reaper lane is open on a side's first turn.
@@ -220,21 +248,14 @@ public sealed partial class VyrGameManager : Behaviour, IVyrBoardDirector
             place.Zone.zoneEnable = zoneName != "ReaperLeft" && zoneName != "ReaperMiddle";
     }
 
-    private void OnLifeChanged(bool isPlayer, int oldValue, int newValue)
+    private void OnLifeChanged(VyrMatchSide side, int oldValue, int newValue)
     {
         if (oldValue == newValue) return;
-        var info = isPlayer ? m_PlayerInfo : m_OpponentInfo;
-        if (info == null) return;
-        SetHealth(isPlayer, info.namedStats["Life"].effectiveValue);
+        if (side.Info is not { } info) return;
+        Hud.SetHealth(side, info.namedStats["Life"].effectiveValue);
         // A client sees "Life" change when a snapshot lands; the power that answers a fall runs where the rules run.
-        if (newValue < oldValue && RulesRunHere) m_GameSupportCon.CheckAndApplyWrithingFlesh(isPlayer);
+        if (newValue < oldValue && RulesRunHere) m_GameSupportCon.CheckAndApplyWrithingFlesh(side.IsPlayer);
         if (newValue <= 0) EndGame(info, false);
-    }
-
-    private void SetHealth(bool isPlayer, int health)
-    {
-        if (isPlayer) m_GameUI?.SetPlayerHealth(health);
-        else m_GameUI?.SetOpponentHealth(health);
     }
 
     /// <summary>Redraws the whole board and the HUD from the runtime state.</summary>
@@ -244,30 +265,17 @@ public sealed partial class VyrGameManager : Behaviour, IVyrBoardDirector
         var opponent = m_OpponentInfo;
         if (player == null || opponent == null) return;
         var zones = m_GameZonesCon;
-        zones.GetAvatar(true).SetPlayerInfo(player);
-        zones.GetAvatar(false).SetPlayerInfo(opponent);
+        zones.PlayerSide.Avatar.SetPlayerInfo(player);
+        zones.OpponentSide.Avatar.SetPlayerInfo(opponent);
         zones.FormatAllZones();
-        if (m_GameUI != null)
-        {
-            m_GameUI.SetPlayerDeckCards(player.namedZones["Deck"].numCards);
-            m_GameUI.SetPlayerExileCards(player.namedZones["Exile"].numCards);
-            m_GameUI.SetPlayerRelicCards(player.namedZones["Relic"].numCards);
-            m_GameUI.SetOpponentDeckCards(opponent.namedZones["Deck"].numCards);
-            m_GameUI.SetOpponentExileCards(opponent.namedZones["Exile"].numCards);
-            m_GameUI.SetOpponentRelicCards(opponent.namedZones["Relic"].numCards);
-            m_GameUI.SetColors(true, SideColor(player));
-            m_GameUI.SetColors(false, SideColor(opponent));
-        }
+        Hud.Show(zones.PlayerSide, player);
+        Hud.Show(zones.OpponentSide, opponent);
+        Hud.ShowColor(zones.PlayerSide);
+        Hud.ShowColor(zones.OpponentSide);
         if (!opponent.isConnected) ShowOpponentOffline();
-        bool isActivePlayer = m_CurrentPhase == PhaseType.Play && m_IsPlayerTurn;
-        zones.SetHandHighlighting(m_IsPlayerTurn, isActivePlayer, !m_GameSupportCon.CheckSiege(!m_IsPlayerTurn));
-    }
-
-    // A side whose deck has taken its exile back is shown in red.
-    private static Color SideColor(PlayerInfo info)
-    {
-        float g = info.isEnterExile ? 0f : 1f;
-        return new Color(1f, g, g, 1f);
+        var inTurn = Side(m_IsPlayerTurn);
+        bool isActivePlayer = m_CurrentPhase == PhaseType.Play && inTurn.IsPlayer;
+        VyrGameZonesController.SetHandHighlighting(inTurn, isActivePlayer, !m_GameSupportCon.CheckSiege(inTurn.Opponent.IsPlayer));
     }
 
     // ---- the per-frame step ----
@@ -276,133 +284,19 @@ public sealed partial class VyrGameManager : Behaviour, IVyrBoardDirector
     {
         if (!RulesRunHere) return;
         float delta = App.Time.DeltaTime;
-        m_LastCardAnimTimer -= delta;
-        if (m_LastCardAnimTimer >= UpdateInfoBudget) m_IsUpdatedInfo = false;
-        if (m_LastCardAnimTimer <= 0f && !m_IsUpdatedInfo)
-        {
-            m_Server?.UpdateInfo();
-            m_IsUpdatedInfo = true;
-        }
-
-        if (m_CurrentPhase != PhaseType.Play)
-        {
-            m_Timer = 0f;
-            return;
-        }
-        m_Timer += delta;
-        if (m_Timer < PlayTimeLimit) return;
-        m_Timer = 0f;
-        // Time is up: the side's first hand cards go under its deck, each counting as a play.
-        for (int i = 0; i < 2 && m_CurrentPhase == PhaseType.Play; i++)
-        {
-            var hand = m_GameZonesCon.GetHandZone(m_IsPlayerTurn);
-            if (hand.cardViews.Count == 0) break;
-            if (!PlayCard(m_IsPlayerTurn, hand.cardViews[0], m_GameZonesCon.GetDeckZone(m_IsPlayerTurn))) break;
-        }
+        if (Budget.Tick(delta)) m_Server?.UpdateInfo();
+        m_GamePlayingCon.Tick(delta);
     }
 
-    // ---- pacing ----
+    /// <summary>Turns the side has completed.</summary>
+    public int TurnCount(VyrMatchSide side) => side.IsPlayer ? m_PlayerTurnCount : m_OpponentTurnCount;
 
-    /// <summary>Waits for what the budget still needs plus a fixed pause; a spent budget is taken as 0.</summary>
-    private IEnumerator BudgetWait(float seconds)
+    /// <summary>The side has completed one more turn.</summary>
+    public void CountTurn(VyrMatchSide side)
     {
-        if (m_LastCardAnimTimer < 0f) m_LastCardAnimTimer = 0f;
-        yield return Wait.Seconds(m_LastCardAnimTimer + seconds);
+        if (side.IsPlayer) m_PlayerTurnCount++;
+        else m_OpponentTurnCount++;
     }
-
-    // ---- the turn cycle ----
-
-    /// <summary>Turn start: the side's reapers may attack again, the other side's veiled omen fires, then Play opens.</summary>
-    public IEnumerator SetPlayerTurn(bool isPlayerTurn)
-    {
-        m_IsPlayerTurn = isPlayerTurn;
-        if (m_Player != null) m_Player.isActivePlayer = m_IsPlayerTurn;
-        foreach (var lane in m_GameZonesCon.GetReaperZoneList(m_IsPlayerTurn)) lane.EnableAttack(true);
-        m_GameOmensCon.NextSupportExtraHp = 0;
-        m_Server?.ChangeTurn(m_IsPlayerTurn);
-        yield return BudgetWait(0.5f);
-
-        var veiledOmens = m_GameZonesCon.GetVOZone(!m_IsPlayerTurn);
-        if (veiledOmens.CardBoard != null)
-        {
-            m_GameVeiledOmenCon.CheckAndApplyVeiledOmenCard(!m_IsPlayerTurn);
-            yield return BudgetWait(0.5f);
-            var board = veiledOmens.CardBoard;
-            if (board != null)
-            {
-                veiledOmens.RemoveCardBoard(board);
-                GotoExile(board, veiledOmens);
-            }
-        }
-        yield return BudgetWait(1.0f);
-        PlayingPhase();
-    }
-
-    /// <summary>Opens the Play phase of the side in turn.</summary>
-    public void PlayingPhase()
-    {
-        m_PlayedCardsCount = 0;
-        m_CurrentPhase = PhaseType.Play;
-        m_GameUI?.SetPlayerActive(m_IsPlayerTurn);
-        m_GameUI?.SetOpponentActive(!m_IsPlayerTurn);
-        var hand = m_GameZonesCon.GetHandZone(m_IsPlayerTurn);
-        foreach (var view in hand.cardViews)
-            view.SetHighlightingEnabled(!IsBossStillDrawing(view.card));
-        if (m_GameSupportCon.CheckParalysis(!m_IsPlayerTurn)) m_PlayedCardsCount = 1;
-        if (TurnCount(m_IsPlayerTurn) > 0)
-        {
-            m_GameZonesCon.GetReaperZone(m_IsPlayerTurn, ZoneSit.LEFT)!.Zone.zoneEnable = true;
-            m_GameZonesCon.GetReaperZone(m_IsPlayerTurn, ZoneSit.MIDDLE)!.Zone.zoneEnable = true;
-        }
-        if (hand.cardViews.Count == 0) StartRoutine(ProcessEndPlayingPhase());
-        else m_Server?.ChangePhase((int)PhaseType.Play);
-    }
-
-    /// <summary>End of play: what is left in the hand goes under the deck, first card first; then Battle.</summary>
-    public IEnumerator ProcessEndPlayingPhase()
-    {
-        m_CurrentPhase = PhaseType.NONE;
-        bool side = m_IsPlayerTurn;
-        var hand = m_GameZonesCon.GetHandZone(side);
-        yield return BudgetWait(0f);
-        foreach (var view in hand.cardViews.ToList())
-        {
-            if (view.card == null || !m_GameZonesCon.CanShowCardIn(view.card, m_GameZonesCon.GetDeckZone(side))) continue;
-            view.SetHighlightingEnabled(false);
-            hand.RemoveCardView(view);
-            GotoDeck(view, hand, false);
-            m_GameZonesCon.RearrangeHand(side);
-        }
-        yield return BudgetWait(1.0f);
-        BattlePhase();
-    }
-
-    public void BattlePhase()
-    {
-        m_CurrentPhase = PhaseType.Battle;
-        m_Server?.ChangePhase((int)PhaseType.Battle);
-        StartRoutine(ProcessBattle());
-    }
-
-    public void ResolvePhase()
-    {
-        m_CurrentPhase = PhaseType.Resolve;
-        m_Server?.ChangePhase((int)PhaseType.Resolve);
-        StartRoutine(ProcessResolve());
-    }
-
-    public void DrawPhase()
-    {
-        m_CurrentPhase = PhaseType.Draw;
-        m_Server?.ChangePhase((int)PhaseType.Draw);
-        StartRoutine(ProcessDrawPhase());
-    }
-
-    private int TurnCount(bool isPlayer) => isPlayer ? m_PlayerTurnCount : m_OpponentTurnCount;
-
-    // A boss cannot be played while its "Draw" is above 0.
-    private static bool IsBossStillDrawing(RuntimeCard? card) =>
-        card != null && CardTexts.TypeName(card) == "Boss" && card.namedStats.TryGetValue("Draw", out var draw) && draw.effectiveValue > 0;
 
     // ---- the end ----
 

@@ -4,7 +4,7 @@ using Vyr.Match.View;
 
 namespace Vyr.Match;
 
-/// <summary>The match: the laid-out board, the card-power controllers and the director that holds them together.</summary>
+/// <summary>The match: the laid-out board, the card-power and phase controllers and the director that holds them together.</summary>
 public static class VyrGameTemplate
 {
     public static VyrGameManager Build(App app) => Build(app, new VyrGameReapersController(), new VyrGameSupportsController(), new VyrGameOmensController(),
@@ -25,6 +25,10 @@ public static class VyrGameTemplate
             m_GameEffectCon = board.Effects,
             m_GameCardCon = board.Cards,
             m_GameZonesCon = board.Zones,
+            m_GamePlayingCon = new SceneObject(app, "GamePlayingController").AddComponent(new VyrGamePlayingController()),
+            m_GameBattleCon = new SceneObject(app, "GameBattleController").AddComponent(new VyrGameBattleController()),
+            m_GameResolveCon = new SceneObject(app, "GameResolveController").AddComponent(new VyrGameResolveController()),
+            m_GameDrawCon = new SceneObject(app, "GameDrawController").AddComponent(new VyrGameDrawController()),
         });
     }
 }

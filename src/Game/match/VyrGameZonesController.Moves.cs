@@ -12,12 +12,12 @@ public sealed partial class VyrGameZonesController
 {
     private static readonly Vector3 BeyondHand = new(0f, 3f, 0f);
 
-    public bool GotoHand(VyrCardBoard cardBoard, VyrZoneInstance fromZone) => GotoHand(cardBoard, fromZone, GetHandZone(fromZone.m_IsPlayer));
+    public bool GotoHand(VyrCardBoard cardBoard, VyrZoneInstance fromZone) => GotoHand(cardBoard, fromZone, SideOf(fromZone).Hand);
 
     public bool GotoHand(VyrCardBoard cardBoard, VyrZoneInstance fromZone, VyrZoneInstance handZone)
     {
         if (cardBoard?.card is not { } card) return false;
-        var hand = GetHandZone(handZone.m_IsPlayer);
+        var hand = SideOf(handZone).Hand;
         if (!m_CardCon.CanMakeCardView(card))
         {
             KeepInPlace(cardBoard, fromZone);
@@ -35,13 +35,13 @@ public sealed partial class VyrGameZonesController
         view.SetCardSide(hand.m_IsShowCards || m_IsShowAllCards);
         SetSorting(obj, VyrCardTemplates.HandCardsLayer, hand.cardViews.Count);
         MoveTo(obj, hand.SceneObject.Position + (hand.SceneObject.Position.Y > 0 ? BeyondHand : -BeyondHand), 1f, MoveSeconds);
-        if (hand.m_IsPlayer) Director?.AddHandCard(view, GetAvailablZoneListForCardType(true, CardTexts.TypeName(card)));
+        if (hand.m_IsPlayer) Director?.AddHandCard(view, AvailableZones(PlayerSide, CardTexts.TypeName(card)));
         hand.Zone.AddCard(card, false);
         hand.cardViews.Add(view);
         return true;
     }
 
-    public bool GotoDeck(VyrCardView cardView, VyrZoneInstance fromZone, bool isTop) => GotoDeck(cardView, fromZone, GetDeckZone(fromZone.m_IsPlayer), isTop);
+    public bool GotoDeck(VyrCardView cardView, VyrZoneInstance fromZone, bool isTop) => GotoDeck(cardView, fromZone, SideOf(fromZone).Deck, isTop);
 
     public bool GotoDeck(VyrCardView cardView, VyrZoneInstance fromZone, VyrZoneInstance deckZone, bool isTop)
     {
@@ -58,7 +58,7 @@ public sealed partial class VyrGameZonesController
         return true;
     }
 
-    public bool GotoDeck(VyrCardBoard cardBoard, VyrZoneInstance fromZone) => GotoDeck(cardBoard, fromZone, GetDeckZone(fromZone.m_IsPlayer), false);
+    public bool GotoDeck(VyrCardBoard cardBoard, VyrZoneInstance fromZone) => GotoDeck(cardBoard, fromZone, SideOf(fromZone).Deck, false);
 
     public bool GotoDeck(VyrCardBoard cardBoard, VyrZoneInstance fromZone, VyrZoneInstance deckZone, bool isTop)
     {
@@ -67,7 +67,7 @@ public sealed partial class VyrGameZonesController
         return true;
     }
 
-    public bool GotoExile(VyrCardView cardView, VyrZoneInstance fromZone) => GotoExile(cardView, fromZone, GetExileZone(fromZone.m_IsPlayer));
+    public bool GotoExile(VyrCardView cardView, VyrZoneInstance fromZone) => GotoExile(cardView, fromZone, SideOf(fromZone).Exile);
 
     public bool GotoExile(VyrCardView cardView, VyrZoneInstance fromZone, VyrZoneInstance exileZone)
     {
@@ -90,7 +90,7 @@ public sealed partial class VyrGameZonesController
     }
 
     public bool GotoExile(VyrCardView cardView, List<VyrZoneInstance> zoneList) =>
-        zoneList.Count > 0 && GotoExile(cardView, zoneList, GetExileZone(zoneList[0].m_IsPlayer));
+        zoneList.Count > 0 && GotoExile(cardView, zoneList, SideOf(zoneList[0]).Exile);
 
     /// <summary>Sends a view to the exile by way of the places of the list, 0.3 seconds at each.</summary>
     public bool GotoExile(VyrCardView cardView, List<VyrZoneInstance> zoneList, VyrZoneInstance exileZone)
@@ -114,7 +114,7 @@ public sealed partial class VyrGameZonesController
         return true;
     }
 
-    public bool GotoExile(VyrCardBoard cardBoard, VyrZoneInstance fromZone) => GotoExile(cardBoard, fromZone, GetExileZone(fromZone.m_IsPlayer));
+    public bool GotoExile(VyrCardBoard cardBoard, VyrZoneInstance fromZone) => GotoExile(cardBoard, fromZone, SideOf(fromZone).Exile);
 
     /// <summary>Sends a board to the exile; a token leaves the match instead and its board is destroyed.</summary>
     public bool GotoExile(VyrCardBoard cardBoard, VyrZoneInstance fromZone, VyrZoneInstance exileZone)
@@ -208,7 +208,7 @@ public sealed partial class VyrGameZonesController
         if (fromZone == null || view.card == null || fromZone.cardViews.Contains(view)) return;
         fromZone.cardViews.Add(view);
         fromZone.Zone.AddCard(view.card, false);
-        if (IsHand(fromZone)) RearrangeHand(fromZone.m_IsPlayer);
+        if (IsHand(fromZone)) RearrangeHand(SideOf(fromZone));
     }
 
     private static void KeepInPlace(VyrCardBoard board, VyrZoneInstance? fromZone)

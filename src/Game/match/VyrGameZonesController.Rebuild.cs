@@ -10,24 +10,23 @@ public sealed partial class VyrGameZonesController
     /// <summary>Every place of both sides, decks and hands first, then the lanes and the small places.</summary>
     public void FormatAllZones()
     {
-        FormatDeckZoneCardBoards(true);
-        FormatDeckZoneCardBoards(false);
-        FormatHandZoneCardViews(true);
-        FormatHandZoneCardViews(false);
-        foreach (bool side in new[] { true, false })
+        foreach (var side in Sides) FormatDeckZoneCardBoards(side);
+        foreach (var side in Sides) FormatHandZoneCardViews(side);
+        foreach (var side in Sides)
         {
-            foreach (var lane in GetReaperZoneList(side)) FormatBoardZoneCardBoard(lane, 1f);
-            foreach (var lane in GetSupportZoneList(side)) FormatBoardZoneCardBoard(lane, 1f);
-            FormatBoardZoneCardBoard(GetVOZone(side), 0.5f);
-            FormatBoardZoneCardBoard(GetExileZone(side), 0.5f);
-            FormatBoardZoneCardBoard(GetRelicZone(side), 0.5f);
+            foreach (var lane in side.Lanes) FormatBoardZoneCardBoard(lane, 1f);
+            FormatBoardZoneCardBoard(side.VeiledOmen, 0.5f);
+            FormatBoardZoneCardBoard(side.Exile, 0.5f);
+            FormatBoardZoneCardBoard(side.Relic, 0.5f);
         }
     }
 
     /// <summary>Makes the deck's boards anew, one per runtime card.</summary>
-    public void FormatDeckZoneCardBoards(bool isPlayer)
+    public void FormatDeckZoneCardBoards(bool isPlayer) => FormatDeckZoneCardBoards(Side(isPlayer));
+
+    private void FormatDeckZoneCardBoards(VyrMatchSide side)
     {
-        var deck = GetDeckZone(isPlayer);
+        var deck = side.Deck;
         foreach (var old in deck.cardBoards) SceneObject.DestroyImmediate(old.SceneObject);
         deck.cardBoards = new();
         DropCardsItCannotShow(deck);
@@ -47,9 +46,11 @@ public sealed partial class VyrGameZonesController
     }
 
     /// <summary>Makes the hand's views anew, one per runtime card, and lays out the fan.</summary>
-    public void FormatHandZoneCardViews(bool isPlayer)
+    public void FormatHandZoneCardViews(bool isPlayer) => FormatHandZoneCardViews(Side(isPlayer));
+
+    private void FormatHandZoneCardViews(VyrMatchSide side)
     {
-        var hand = GetHandZone(isPlayer);
+        var hand = side.Hand;
         foreach (var old in hand.cardViews) SceneObject.Destroy(old.SceneObject);
         hand.cardViews = new();
         DropCardsItCannotShow(hand);
@@ -59,13 +60,13 @@ public sealed partial class VyrGameZonesController
             view.PopulateWithInfo(card);
             var obj = view.SceneObject;
             SetSorting(obj, VyrCardTemplates.HandCardsLayer, hand.cardViews.Count);
-            if (isPlayer) Director?.AddHandCard(view, GetAvailablZoneListForCardType(true, CardTexts.TypeName(card)));
+            if (side.IsPlayer) Director?.AddHandCard(view, AvailableZones(side, CardTexts.TypeName(card)));
             obj.SetParent(hand.SceneObject, keepWorldPosition: false);
             obj.Position = hand.SceneObject.Position;
             hand.cardViews.Add(view);
             view.SetCardSide(hand.m_IsShowCards || m_IsShowAllCards);
         }
-        RearrangeHand(hand.m_IsPlayer);
+        RearrangeHand(side);
     }
 
     /// <summary>

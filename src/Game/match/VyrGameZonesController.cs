@@ -16,30 +16,34 @@ namespace Vyr.Match;
 /// </summary>
 public sealed partial class VyrGameZonesController : Behaviour
 {
-    public required PlayerAvatar m_PlayerAvatar;
-    public required VyrZoneInstance m_PlayerHandZone;
-    public required VyrZoneInstance m_PlayerDeckZone;
-    public required VyrZoneInstance m_PlayerExileZone;
-    public required VyrZoneInstance m_PlayerVeiledOmenZone;
-    public required VyrZoneInstance m_PlayerRelicZone;
-    public required VyrZoneInstance m_PlayerReaperLeftZone;
-    public required VyrZoneInstance m_PlayerReaperMiddleZone;
-    public required VyrZoneInstance m_PlayerReaperRightZone;
-    public required VyrZoneInstance m_PlayerSupportLeftZone;
-    public required VyrZoneInstance m_PlayerSupportMiddleZone;
-    public required VyrZoneInstance m_PlayerSupportRightZone;
-    public required PlayerAvatar m_OpponentAvatar;
-    public required VyrZoneInstance m_OpponentHandZone;
-    public required VyrZoneInstance m_OpponentDeckZone;
-    public required VyrZoneInstance m_OpponentExileZone;
-    public required VyrZoneInstance m_OpponentVeiledOmenZone;
-    public required VyrZoneInstance m_OpponentRelicZone;
-    public required VyrZoneInstance m_OpponentReaperLeftZone;
-    public required VyrZoneInstance m_OpponentReaperMiddleZone;
-    public required VyrZoneInstance m_OpponentReaperRightZone;
-    public required VyrZoneInstance m_OpponentSupportLeftZone;
-    public required VyrZoneInstance m_OpponentSupportMiddleZone;
-    public required VyrZoneInstance m_OpponentSupportRightZone;
+    /// <summary>The bottom side, the local player's.</summary>
+    public required VyrMatchSide PlayerSide { get; init; }
+    /// <summary>The top side.</summary>
+    public required VyrMatchSide OpponentSide { get; init; }
+    public PlayerAvatar m_PlayerAvatar => PlayerSide.Avatar;
+    public VyrZoneInstance m_PlayerHandZone => PlayerSide.Hand;
+    public VyrZoneInstance m_PlayerDeckZone => PlayerSide.Deck;
+    public VyrZoneInstance m_PlayerExileZone => PlayerSide.Exile;
+    public VyrZoneInstance m_PlayerVeiledOmenZone => PlayerSide.VeiledOmen;
+    public VyrZoneInstance m_PlayerRelicZone => PlayerSide.Relic;
+    public VyrZoneInstance m_PlayerReaperLeftZone => PlayerSide.Reapers[0];
+    public VyrZoneInstance m_PlayerReaperMiddleZone => PlayerSide.Reapers[1];
+    public VyrZoneInstance m_PlayerReaperRightZone => PlayerSide.Reapers[2];
+    public VyrZoneInstance m_PlayerSupportLeftZone => PlayerSide.Supports[0];
+    public VyrZoneInstance m_PlayerSupportMiddleZone => PlayerSide.Supports[1];
+    public VyrZoneInstance m_PlayerSupportRightZone => PlayerSide.Supports[2];
+    public PlayerAvatar m_OpponentAvatar => OpponentSide.Avatar;
+    public VyrZoneInstance m_OpponentHandZone => OpponentSide.Hand;
+    public VyrZoneInstance m_OpponentDeckZone => OpponentSide.Deck;
+    public VyrZoneInstance m_OpponentExileZone => OpponentSide.Exile;
+    public VyrZoneInstance m_OpponentVeiledOmenZone => OpponentSide.VeiledOmen;
+    public VyrZoneInstance m_OpponentRelicZone => OpponentSide.Relic;
+    public VyrZoneInstance m_OpponentReaperLeftZone => OpponentSide.Reapers[0];
+    public VyrZoneInstance m_OpponentReaperMiddleZone => OpponentSide.Reapers[1];
+    public VyrZoneInstance m_OpponentReaperRightZone => OpponentSide.Reapers[2];
+    public VyrZoneInstance m_OpponentSupportLeftZone => OpponentSide.Supports[0];
+    public VyrZoneInstance m_OpponentSupportMiddleZone => OpponentSide.Supports[1];
+    public VyrZoneInstance m_OpponentSupportRightZone => OpponentSide.Supports[2];
     public required VyrGameCardController m_CardCon;
     /// <summary>Shows hand views and rebuilt decks face up wherever they lie.</summary>
     public bool m_IsShowAllCards;
@@ -49,61 +53,48 @@ public sealed partial class VyrGameZonesController : Behaviour
 
     // ---- lookups ----
 
-    public PlayerAvatar GetAvatar(bool isPlayer) => isPlayer ? m_PlayerAvatar : m_OpponentAvatar;
-    public VyrZoneInstance GetHandZone(bool isPlayer) => isPlayer ? m_PlayerHandZone : m_OpponentHandZone;
-    public VyrZoneInstance GetDeckZone(bool isPlayer) => isPlayer ? m_PlayerDeckZone : m_OpponentDeckZone;
-    public VyrZoneInstance GetExileZone(bool isPlayer) => isPlayer ? m_PlayerExileZone : m_OpponentExileZone;
-    public VyrZoneInstance GetRelicZone(bool isPlayer) => isPlayer ? m_PlayerRelicZone : m_OpponentRelicZone;
-    public VyrZoneInstance GetVOZone(bool isPlayer) => isPlayer ? m_PlayerVeiledOmenZone : m_OpponentVeiledOmenZone;
+    protected override void Awake() => VyrMatchSide.Face(PlayerSide, OpponentSide);
 
-    public VyrZoneInstance? GetReaperZone(bool isPlayer, ZoneSit sit) => sit switch
-    {
-        ZoneSit.LEFT => isPlayer ? m_PlayerReaperLeftZone : m_OpponentReaperLeftZone,
-        ZoneSit.MIDDLE => isPlayer ? m_PlayerReaperMiddleZone : m_OpponentReaperMiddleZone,
-        ZoneSit.RIGHT => isPlayer ? m_PlayerReaperRightZone : m_OpponentReaperRightZone,
-        _ => null,
-    };
+    public VyrMatchSide Side(bool isPlayer) => isPlayer ? PlayerSide : OpponentSide;
 
-    public VyrZoneInstance? GetSupportZone(bool isPlayer, ZoneSit sit) => sit switch
-    {
-        ZoneSit.LEFT => isPlayer ? m_PlayerSupportLeftZone : m_OpponentSupportLeftZone,
-        ZoneSit.MIDDLE => isPlayer ? m_PlayerSupportMiddleZone : m_OpponentSupportMiddleZone,
-        ZoneSit.RIGHT => isPlayer ? m_PlayerSupportRightZone : m_OpponentSupportRightZone,
-        _ => null,
-    };
+    /// <summary>Both sides, the player's first.</summary>
+    public IEnumerable<VyrMatchSide> Sides => new[] { PlayerSide, OpponentSide };
+
+    /// <summary>The side a place belongs to.</summary>
+    public VyrMatchSide SideOf(VyrZoneInstance zone) => Side(zone.m_IsPlayer);
+
+    public PlayerAvatar GetAvatar(bool isPlayer) => Side(isPlayer).Avatar;
+    public VyrZoneInstance GetHandZone(bool isPlayer) => Side(isPlayer).Hand;
+    public VyrZoneInstance GetDeckZone(bool isPlayer) => Side(isPlayer).Deck;
+    public VyrZoneInstance GetExileZone(bool isPlayer) => Side(isPlayer).Exile;
+    public VyrZoneInstance GetRelicZone(bool isPlayer) => Side(isPlayer).Relic;
+    public VyrZoneInstance GetVOZone(bool isPlayer) => Side(isPlayer).VeiledOmen;
+    public VyrZoneInstance? GetReaperZone(bool isPlayer, ZoneSit sit) => Side(isPlayer).Reaper(sit);
+    public VyrZoneInstance? GetSupportZone(bool isPlayer, ZoneSit sit) => Side(isPlayer).Support(sit);
 
     /// <summary>The side's three reaper lanes, LEFT, MIDDLE, RIGHT: list index i is lane i.</summary>
-    public List<VyrZoneInstance> GetReaperZoneList(bool isPlayer) => isPlayer
-        ? new() { m_PlayerReaperLeftZone, m_PlayerReaperMiddleZone, m_PlayerReaperRightZone }
-        : new() { m_OpponentReaperLeftZone, m_OpponentReaperMiddleZone, m_OpponentReaperRightZone };
+    public List<VyrZoneInstance> GetReaperZoneList(bool isPlayer) => Side(isPlayer).Reapers.ToList();
 
-    public List<VyrZoneInstance> GetSupportZoneList(bool isPlayer) => isPlayer
-        ? new() { m_PlayerSupportLeftZone, m_PlayerSupportMiddleZone, m_PlayerSupportRightZone }
-        : new() { m_OpponentSupportLeftZone, m_OpponentSupportMiddleZone, m_OpponentSupportRightZone };
+    public List<VyrZoneInstance> GetSupportZoneList(bool isPlayer) => Side(isPlayer).Supports.ToList();
 
     /// <summary>The first lane (reapers, then supports) whose top card is a boss; null when the side has none.</summary>
-    public VyrZoneInstance? GetBossZone(bool isPlayer) =>
-        GetReaperZoneList(isPlayer).Concat(GetSupportZoneList(isPlayer)).FirstOrDefault(z => z.CardBoard?.card is { } c && CardTexts.TypeName(c) == "Boss");
+    public VyrZoneInstance? GetBossZone(bool isPlayer) => Side(isPlayer).Boss;
 
     /// <summary>The first place of the side bound to a runtime zone of that definition id, or null.</summary>
-    public VyrZoneInstance? GetVyrZoneInstance(bool isPlayer, int zoneId) => Places(isPlayer).FirstOrDefault(z => z.runtimeZone?.zoneId == zoneId);
+    public VyrZoneInstance? GetVyrZoneInstance(bool isPlayer, int zoneId) => Side(isPlayer).Place(zoneId);
+
+    public List<VyrZoneInstance> GetAvailablZoneListForCardType(bool isPlayer, string cardTypeName) => AvailableZones(Side(isPlayer), cardTypeName);
 
     /// <summary>Where a hand card of a card type may be dropped, in order; every playable card may go to its own deck.</summary>
-    public List<VyrZoneInstance> GetAvailablZoneListForCardType(bool isPlayer, string cardTypeName)
+    public static List<VyrZoneInstance> AvailableZones(VyrMatchSide side, string cardTypeName) => cardTypeName switch
     {
-        var reapers = GetReaperZoneList(isPlayer);
-        var supports = GetSupportZoneList(isPlayer);
-        var deck = GetDeckZone(isPlayer);
-        return cardTypeName switch
-        {
-            "Reaper" or "NFT" => reapers.Append(deck).ToList(),
-            "Support" => supports.Append(deck).ToList(),
-            "Omen" or "Boss" => reapers.Concat(supports).Append(deck).ToList(),
-            "VeiledOmen" => new() { GetVOZone(isPlayer), deck },
-            "Relic" => new() { GetRelicZone(isPlayer), deck },
-            _ => new(),
-        };
-    }
+        "Reaper" or "NFT" => side.Reapers.Append(side.Deck).ToList(),
+        "Support" => side.Supports.Append(side.Deck).ToList(),
+        "Omen" or "Boss" => side.Lanes.Append(side.Deck).ToList(),
+        "VeiledOmen" => new() { side.VeiledOmen, side.Deck },
+        "Relic" => new() { side.Relic, side.Deck },
+        _ => new(),
+    };
 
     /// <summary>
     /// Whether the card factory can make what the card needs in that place: a view in a hand, a board anywhere
@@ -113,22 +104,16 @@ public sealed partial class VyrGameZonesController : Behaviour
         IsHand(zone) ? m_CardCon.CanMakeCardView(card) : m_CardCon.CanMakeCardBoard(card);
 
     /// <summary>The side's eleven places in the order hand, deck, exile, veiled omen, relic, reaper and support lanes.</summary>
-    public IEnumerable<VyrZoneInstance> Places(bool isPlayer)
-    {
-        yield return GetHandZone(isPlayer);
-        yield return GetDeckZone(isPlayer);
-        yield return GetExileZone(isPlayer);
-        yield return GetVOZone(isPlayer);
-        yield return GetRelicZone(isPlayer);
-        foreach (var z in GetReaperZoneList(isPlayer)) yield return z;
-        foreach (var z in GetSupportZoneList(isPlayer)) yield return z;
-    }
+    public IEnumerable<VyrZoneInstance> Places(bool isPlayer) => Side(isPlayer).Places;
 
     // ---- highlighting ----
 
-    public void SetHandHighlighting(bool isPlayer, bool isActivePlayer, bool isSupportEnable)
+    public void SetHandHighlighting(bool isPlayer, bool isActivePlayer, bool isSupportEnable) =>
+        SetHandHighlighting(Side(isPlayer), isActivePlayer, isSupportEnable);
+
+    public static void SetHandHighlighting(VyrMatchSide side, bool isActivePlayer, bool isSupportEnable)
     {
-        var hand = GetHandZone(isPlayer);
+        var hand = side.Hand;
         foreach (var view in hand.cardViews.ToArray())
         {
             bool on = false;
@@ -147,11 +132,10 @@ public sealed partial class VyrGameZonesController : Behaviour
 
     public void SetAllBoardHighlighting(bool isOn)
     {
-        foreach (bool side in new[] { true, false })
+        foreach (var side in Sides)
         {
-            foreach (var z in GetReaperZoneList(side)) SetBoardHighlighting(z, isOn);
-            foreach (var z in GetSupportZoneList(side)) SetBoardHighlighting(z, isOn);
-            SetBoardHighlighting(GetRelicZone(side), isOn);
+            foreach (var z in side.Lanes) SetBoardHighlighting(z, isOn);
+            SetBoardHighlighting(side.Relic, isOn);
         }
     }
 
@@ -165,9 +149,12 @@ public sealed partial class VyrGameZonesController : Behaviour
     public static Vector3 HandAnchor(bool isPlayer) => new(0.55f, isPlayer ? 0.17f : 1f, 0f);
 
     /// <summary>Lays the side's hand out as a fan at the bottom (player) or top (opponent) of the camera's view.</summary>
-    public void RearrangeHand(bool isPlayer)
+    public void RearrangeHand(bool isPlayer) => RearrangeHand(Side(isPlayer));
+
+    public void RearrangeHand(VyrMatchSide side)
     {
-        var hand = GetHandZone(isPlayer);
+        bool isPlayer = side.IsPlayer;
+        var hand = side.Hand;
         var views = hand.cardViews;
         int n = views.Count;
         float s = 0;
@@ -199,7 +186,7 @@ public sealed partial class VyrGameZonesController : Behaviour
 
     private IVyrBoardDirector? Director => App.Get<IVyrBoardDirector>();
 
-    private bool IsHand(VyrZoneInstance zone) => zone == m_PlayerHandZone || zone == m_OpponentHandZone;
+    private bool IsHand(VyrZoneInstance zone) => zone == PlayerSide.Hand || zone == OpponentSide.Hand;
 
     private static void SetSorting(SceneObject obj, string layer, int order)
     {

@@ -54,39 +54,14 @@ public static class VyrBoardTemplate
         var opponent = Side(app, isPlayer: false, camera);
         var zones = new SceneObject(app, "GameZonesController").AddComponent(new VyrGameZonesController
         {
-            m_PlayerAvatar = player.Avatar,
-            m_PlayerHandZone = player.Hand,
-            m_PlayerDeckZone = player.Deck,
-            m_PlayerExileZone = player.Exile,
-            m_PlayerVeiledOmenZone = player.VeiledOmen,
-            m_PlayerRelicZone = player.Relic,
-            m_PlayerReaperLeftZone = player.Reapers[0],
-            m_PlayerReaperMiddleZone = player.Reapers[1],
-            m_PlayerReaperRightZone = player.Reapers[2],
-            m_PlayerSupportLeftZone = player.Supports[0],
-            m_PlayerSupportMiddleZone = player.Supports[1],
-            m_PlayerSupportRightZone = player.Supports[2],
-            m_OpponentAvatar = opponent.Avatar,
-            m_OpponentHandZone = opponent.Hand,
-            m_OpponentDeckZone = opponent.Deck,
-            m_OpponentExileZone = opponent.Exile,
-            m_OpponentVeiledOmenZone = opponent.VeiledOmen,
-            m_OpponentRelicZone = opponent.Relic,
-            m_OpponentReaperLeftZone = opponent.Reapers[0],
-            m_OpponentReaperMiddleZone = opponent.Reapers[1],
-            m_OpponentReaperRightZone = opponent.Reapers[2],
-            m_OpponentSupportLeftZone = opponent.Supports[0],
-            m_OpponentSupportMiddleZone = opponent.Supports[1],
-            m_OpponentSupportRightZone = opponent.Supports[2],
+            PlayerSide = player,
+            OpponentSide = opponent,
             m_CardCon = cards,
         });
         return new VyrBoardScene(camera, zones, cards, effects);
     }
 
-    private sealed record SidePlaces(PlayerAvatar Avatar, VyrZoneInstance Hand, VyrZoneInstance Deck, VyrZoneInstance Exile, VyrZoneInstance VeiledOmen,
-        VyrZoneInstance Relic, VyrZoneInstance[] Reapers, VyrZoneInstance[] Supports);
-
-    private static SidePlaces Side(App app, bool isPlayer, Camera camera)
+    private static VyrMatchSide Side(App app, bool isPlayer, Camera camera)
     {
         string side = isPlayer ? "Player" : "Opponent";
         float f = isPlayer ? 1f : -1f;
@@ -103,7 +78,7 @@ public static class VyrBoardTemplate
         var handObj = new SceneObject(app, side + "Hand") { LocalPosition = new Vector3(handAt.X, handAt.Y, 0f), Layer = Physics2D.IgnoreRaycastLayer };
         var hand = handObj.AddComponent(new VyrZoneInstance { m_IsPlayer = isPlayer, m_IsShowCards = isPlayer });
 
-        return new SidePlaces(Avatar(app, side, isPlayer, At(AvatarAt.X, AvatarAt.Y)), hand, deck, exile, veiled, relic, reapers, supports);
+        return new VyrMatchSide(isPlayer, Avatar(app, side, isPlayer, At(AvatarAt.X, AvatarAt.Y)), hand, deck, exile, veiled, relic, reapers, supports);
     }
 
     private static VyrZoneInstance Place(App app, string name, bool isPlayer, Vector2 at, Vector2 slot, string? label, bool showCards, bool withStone)

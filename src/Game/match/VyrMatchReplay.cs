@@ -8,10 +8,19 @@ using Vyr.Match.View;
 
 namespace Vyr.Match;
 
-// The online client's replay of the server's reports. Nothing here applies a rule: moves, attacks and resolves are
-// animated with objects of their own, and the board is redrawn from the runtime state the snapshots brought.
-public sealed partial class VyrGameManager
+/// <summary>
+/// The online client's replay of the server's reports. Nothing here applies a rule: moves, attacks and resolves
+/// are animated with objects of their own, and the board is redrawn from the runtime state the snapshots brought.
+/// </summary>
+public sealed class VyrMatchReplay
 {
+    private readonly VyrGameManager director;
+
+    public VyrMatchReplay(VyrGameManager director) => this.director = director;
+
+    private VyrGameZonesController Zones => director.m_GameZonesCon;
+    private VyrGameCardController Cards => director.m_GameCardCon;
+
     /// <summary>How long a replayed move's card flies.</summary>
     public const float ReplayMoveSeconds = 0.7f;
     /// <summary>How long a replayed move's card stays before it is removed.</summary>
@@ -24,44 +33,43 @@ public sealed partial class VyrGameManager
 
     public void SetTurnPlayer_Client(bool isPlayerTurn, bool isTurnStart)
     {
-        App.Log.Info($"SetTurnPlayer_Client {isPlayerTurn} : {isTurnStart}");
-        m_IsPlayerTurn = isPlayerTurn;
+        director.App.Log.Info($"SetTurnPlayer_Client {isPlayerTurn} : {isTurnStart}");
+        director.m_IsPlayerTurn = isPlayerTurn;
         if (!isTurnStart) return;
-        FormatAllZones();
-        m_GameUI?.SetPlayerActive(isPlayerTurn);
-        m_GameUI?.SetOpponentActive(!isPlayerTurn);
-        if (isPlayerTurn) m_GameUI?.ShowYourTurn();
+        director.FormatAllZones();
+        director.Hud.SetActive(Zones.Side(isPlayerTurn));
+        if (isPlayerTurn) director.m_GameUI?.ShowYourTurn();
     }
 
     public void SetPhase_Client(VyrPhaseChangedMessage msg)
     {
-        if (!Enum.IsDefined(typeof(PhaseType), msg.phase))
+        if (!Enum.IsDefined(typeof(VyrGameManager.PhaseType), msg.phase))
         {
-            App.Log.Warning($"SetPhase_Client ignored phase {msg.phase}, which the game does not have");
+            director.App.Log.Warning($"SetPhase_Client ignored phase {msg.phase}, which the game does not have");
             return;
         }
-        var phase = (PhaseType)msg.phase;
-        App.Log.Info($"SetPhase_Client {phase}");
-        m_GameZonesCon.SetAllBoardHighlighting(false);
-        m_CurrentPhase = phase;
-        FormatAllZones();
+        var phase = (VyrGameManager.PhaseType)msg.phase;
+        director.App.Log.Info($"SetPhase_Client {phase}");
+        Zones.SetAllBoardHighlighting(false);
+        director.m_CurrentPhase = phase;
+        director.FormatAllZones();
     }
 
     public void UpdateInfo_Client(VyrInfoUpdatedMessage msg)
     {
-        App.Log.Info($"UpdateInfo_Client {msg}");
-        FormatAllZones();
+        director.App.Log.Info($"UpdateInfo_Client {msg}");
+        director.FormatAllZones();
     }
 
     /// <summary>Only the flight: the card shows up in its new place with the next state update.</summary>
     public void MoveCard_Client(VyrCardMovedMessage msg)
     {
-        App.Log.Info($"MoveCard_Client {msg.card}");
-        var zones = m_GameZonesCon;
+        director.App.Log.Info($"MoveCard_Client {msg.card}");
+        var zones = Zones;
         var origin = zones.GetVyrZoneInstance(msg.isRecipientOriginalZone, msg.originalZoneId);
         var destination = zones.GetVyrZoneInstance(msg.isRecipientDestinationZone, msg.destinationZoneId);
         if (origin == null || destination == null) return;
-        var owner = ReplayOwner(origin.m_IsPlayer);
+        var owner = Zones.SideOf(origin).Info;
         if (owner == null) return;
         var card = NetworkingUtils.GetRuntimeCard(msg.card, owner);
 
@@ -88,7 +96,7 @@ public sealed partial class VyrGameManager
         int order;
         if (destinationName == "Hand")
         {
-            var view = m_GameCardCon.GetCardView(shown);
+            var view = Cards.GetCardView(shown);
             flying = view?.SceneObject;
             view?.SetCardSide(seen && destination.m_IsShowCards);
             var at = destination.SceneObject.Position;
@@ -98,7 +106,7 @@ public sealed partial class VyrGameManager
         }
         else
         {
-            var board = m_GameCardCon.GetCardBoard(shown);
+            var board = Cards.GetCardBoard(shown);
             flying = board?.SceneObject;
             board?.SetCardSide(seen && destination.m_IsShowCards);
             to = destination.SceneObject.Position;
@@ -123,8 +131,8 @@ public sealed partial class VyrGameManager
     /// <summary>The attack flies and hits; the damage comes with the next state update.</summary>
     public void AttackCard_Client(VyrCardAttackedMessage msg)
     {
-        App.Log.Info($"AttackCard_Client {msg.attackingCard}");
-        var zones = m_GameZonesCon;
+        director.App.Log.Info($"AttackCard_Client {msg.attackingCard}");
+        var zones = Zones;
         var origin = zones.GetVyrZoneInstance(msg.isRecipientOriginalZone, msg.originalZoneId);
         var destination = zones.GetVyrZoneInstance(msg.isRecipientDestinationZone, msg.destinationZoneId);
         if (origin == null || destination == null) return;
@@ -141,8 +149,8 @@ public sealed partial class VyrGameManager
 
     public void AttackPlayer_Client(VyrPlayerAttackedMessage msg)
     {
-        App.Log.Info($"AttackPlayer_Client {msg.attackingCard}");
-        var zones = m_GameZonesCon;
+        director.App.Log.Info($"AttackPlayer_Client {msg.attackingCard}");
+        var zones = Zones;
         var origin = zones.GetVyrZoneInstance(msg.isRecipientOriginalZone, msg.originalZoneId);
         if (origin == null) return;
         var attacker = ReplayBoard(origin, msg.attackingCard);
@@ -157,8 +165,8 @@ public sealed partial class VyrGameManager
 
     public void ResolveCard_Client(VyrCardResolvedMessage msg)
     {
-        App.Log.Info($"ResolveCard_Client {msg.card}");
-        var zones = m_GameZonesCon;
+        director.App.Log.Info($"ResolveCard_Client {msg.card}");
+        var zones = Zones;
         var place = zones.GetVyrZoneInstance(msg.isRecipientOriginalZone, msg.originalZoneId);
         if (place == null) return;
         var board = ReplayBoard(place, msg.card);
@@ -166,10 +174,8 @@ public sealed partial class VyrGameManager
         ShowReplayEffect(VFX_Type.RESOLVE, place.SceneObject.Position);
         zones.SetAllBoardHighlighting(false);
         board.SetHighlightingEnabled(true);
-        FormatAllZones();
+        director.FormatAllZones();
     }
-
-    private PlayerInfo? ReplayOwner(bool isPlayer) => isPlayer ? m_PlayerInfo : m_OpponentInfo;
 
     /// <summary>
     /// The board in the place that shows the reported card; when none does, one is made and laid at the bottom of
@@ -179,10 +185,10 @@ public sealed partial class VyrGameManager
     {
         var shown = place.cardBoards.Find(b => b.card?.instanceId == reported.instanceId);
         if (shown != null) return shown;
-        var owner = ReplayOwner(place.m_IsPlayer);
+        var owner = Zones.SideOf(place).Info;
         if (owner == null) return null;
         var card = NetworkingUtils.GetRuntimeCard(reported, owner);
-        var board = m_GameCardCon.GetCardBoard(card);
+        var board = Cards.GetCardBoard(card);
         if (board == null) return null;
         board.SceneObject.SetParent(place.SceneObject, keepWorldPosition: false);
         board.SceneObject.Position = place.SceneObject.Position;
@@ -194,7 +200,7 @@ public sealed partial class VyrGameManager
 
     // The replay shows its hits and resolves itself, also in the Battle phase, as the server's battle does.
     private void ShowReplayEffect(VFX_Type effectType, Vector3 position) =>
-        m_GameEffectCon.ShowEffect(effectType, new Vector2(position.X, position.Y), ReplayEffectSeconds);
+        director.m_GameEffectCon.ShowEffect(effectType, new Vector2(position.X, position.Y), ReplayEffectSeconds);
 
     /// <summary>A card of the owner that the factory can draw, to fly face down in place of a card the player may not see.</summary>
     private RuntimeCard? StandInCard(PlayerInfo owner)
@@ -204,7 +210,7 @@ public sealed partial class VyrGameManager
         {
             var candidate = new RuntimeCard { cardId = libraryCard.id, instanceId = EffectSolver.UnseenId, ownerPlayer = owner };
             foreach (var template in libraryCard.stats) candidate.AddStat(new Stat(template));
-            if (m_GameCardCon.CanMakeCardBoard(candidate) && m_GameCardCon.CanMakeCardView(candidate)) return candidate;
+            if (Cards.CanMakeCardBoard(candidate) && Cards.CanMakeCardView(candidate)) return candidate;
         }
         return null;
     }

@@ -1,0 +1,54 @@
+using Vyr.Match.View;
+
+namespace Vyr.Match;
+
+/// <summary>Takes the dead off the board after every rule step that may have killed.</summary>
+public sealed class VyrDeadCardSweep
+{
+    private readonly VyrGameManager director;
+
+    public VyrDeadCardSweep(VyrGameManager director) => this.director = director;
+
+    /// <summary>
+    /// Sends every card whose "Health" has fallen to 0 to its exile, each place looked at once: reaper lanes
+    /// (with their on-death abilities), then support lanes, then veiled omen places, side true before side false.
+    /// </summary>
+    public void CheckAllCardBoards()
+    {
+        var sides = director.m_GameZonesCon.Sides.ToList();
+        var reapers = director.m_GameReapersCon;
+        var supports = director.m_GameSupportCon;
+        foreach (var lane in sides.SelectMany(s => s.Reapers))
+        {
+            var dead = DeadTopBoard(lane);
+            if (dead == null) continue;
+            var card = dead.card!;
+            Sweep(dead, lane);
+            reapers.CheckSpecialAbilityForReaper(lane, card);
+            if (lane.CardBoard == null) supports.CheckAndApplyGhoulishSimulacra(lane);
+        }
+        foreach (var lane in sides.SelectMany(s => s.Supports))
+        {
+            var dead = DeadTopBoard(lane);
+            if (dead == null) continue;
+            supports.CheckAndApplyBurnItDown(lane);
+            Sweep(dead, lane);
+        }
+        foreach (var place in sides.Select(s => s.VeiledOmen))
+        {
+            var dead = DeadTopBoard(place);
+            if (dead != null) Sweep(dead, place);
+        }
+    }
+
+    private static VyrCardBoard? DeadTopBoard(VyrZoneInstance zone) =>
+        zone.CardBoard is { card: not null } top && zone.GetCardBoardHealth() <= 0 ? top : null;
+
+    private void Sweep(VyrCardBoard board, VyrZoneInstance zone)
+    {
+        board.SetHighlightingEnabled(false);
+        // Only the dead card leaves; anything else the place holds stays listed with it.
+        zone.RemoveCardBoard(board);
+        director.Moves.GotoExile(board, zone);
+    }
+}
