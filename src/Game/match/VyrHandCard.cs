@@ -34,7 +34,7 @@ public sealed class VyrHandCard : Behaviour
         ownerPlayer.isCardSelected = true;
         // Anything else that changes the hand (the play timer's discards) ends the drag first, so no card is
         // taken away from under the pointer and the fan is laid out again with this card in it.
-        watchedHand = App.Get<VyrGameManager>()?.m_GameZonesCon.GetHandZone(true).runtimeZone;
+        watchedHand = App.Get<VyrGameManager>()?.m_GameZonesCon.PlayerSide.Hand.runtimeZone;
         if (watchedHand == null) return;
         watchedHand.onCardRemoved += OnHandChanged;
         watchedHand.onCardAdded += OnHandChanged;

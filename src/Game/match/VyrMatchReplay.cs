@@ -66,8 +66,8 @@ public sealed class VyrMatchReplay
     {
         director.App.Log.Info($"MoveCard_Client {msg.card}");
         var zones = Zones;
-        var origin = zones.GetVyrZoneInstance(msg.isRecipientOriginalZone, msg.originalZoneId);
-        var destination = zones.GetVyrZoneInstance(msg.isRecipientDestinationZone, msg.destinationZoneId);
+        var origin = zones.Side(msg.isRecipientOriginalZone).Place(msg.originalZoneId);
+        var destination = zones.Side(msg.isRecipientDestinationZone).Place(msg.destinationZoneId);
         if (origin == null || destination == null) return;
         var owner = Zones.SideOf(origin).Info;
         if (owner == null) return;
@@ -133,8 +133,8 @@ public sealed class VyrMatchReplay
     {
         director.App.Log.Info($"AttackCard_Client {msg.attackingCard}");
         var zones = Zones;
-        var origin = zones.GetVyrZoneInstance(msg.isRecipientOriginalZone, msg.originalZoneId);
-        var destination = zones.GetVyrZoneInstance(msg.isRecipientDestinationZone, msg.destinationZoneId);
+        var origin = zones.Side(msg.isRecipientOriginalZone).Place(msg.originalZoneId);
+        var destination = zones.Side(msg.isRecipientDestinationZone).Place(msg.destinationZoneId);
         if (origin == null || destination == null) return;
         var attacker = ReplayBoard(origin, msg.attackingCard);
         var attacked = ReplayBoard(destination, msg.attackedCard);
@@ -151,11 +151,11 @@ public sealed class VyrMatchReplay
     {
         director.App.Log.Info($"AttackPlayer_Client {msg.attackingCard}");
         var zones = Zones;
-        var origin = zones.GetVyrZoneInstance(msg.isRecipientOriginalZone, msg.originalZoneId);
+        var origin = zones.Side(msg.isRecipientOriginalZone).Place(msg.originalZoneId);
         if (origin == null) return;
         var attacker = ReplayBoard(origin, msg.attackingCard);
         if (attacker == null) return;
-        var avatar = zones.GetAvatar(msg.isRecipientAttacked).SceneObject;
+        var avatar = zones.Side(msg.isRecipientAttacked).Avatar.SceneObject;
         // Where the avatar stands, not where the shake has taken it at the impact.
         var at = avatar.Position;
         zones.SetAllBoardHighlighting(false);
@@ -167,7 +167,7 @@ public sealed class VyrMatchReplay
     {
         director.App.Log.Info($"ResolveCard_Client {msg.card}");
         var zones = Zones;
-        var place = zones.GetVyrZoneInstance(msg.isRecipientOriginalZone, msg.originalZoneId);
+        var place = zones.Side(msg.isRecipientOriginalZone).Place(msg.originalZoneId);
         if (place == null) return;
         var board = ReplayBoard(place, msg.card);
         if (board == null) return;

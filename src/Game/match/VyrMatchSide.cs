@@ -84,7 +84,23 @@ public sealed class VyrMatchSide
     /// <summary>The first place bound to a runtime zone of that definition id, or null.</summary>
     public VyrZoneInstance? Place(int zoneId) => Places.FirstOrDefault(z => z.runtimeZone?.zoneId == zoneId);
 
+    /// <summary>The lane index of one of the side's reaper lanes, or -1.</summary>
+    public int ReaperLane(VyrZoneInstance zone) => IndexIn(Reapers, zone);
+
+    /// <summary>The lane index of one of the side's support lanes, or -1.</summary>
+    public int SupportLane(VyrZoneInstance zone) => IndexIn(Supports, zone);
+
+    /// <summary>The lane index of one of the side's six lanes, reapers looked at first, or -1.</summary>
+    public int LaneOf(VyrZoneInstance zone) => ReaperLane(zone) is var lane and >= 0 ? lane : SupportLane(zone);
+
     public bool IsOwnLane(VyrZoneInstance zone) => Reapers.Contains(zone) || Supports.Contains(zone);
+
+    private static int IndexIn(IReadOnlyList<VyrZoneInstance> lanes, VyrZoneInstance zone)
+    {
+        for (int i = 0; i < lanes.Count; i++)
+            if (lanes[i] == zone) return i;
+        return -1;
+    }
 
     private static VyrZoneInstance? Lane(IReadOnlyList<VyrZoneInstance> lanes, ZoneSit sit) => sit switch
     {

@@ -14,7 +14,7 @@ public static class VyrOnlineMatchTemplate
     {
         var director = VyrGameTemplate.Build(app);
         var zones = director.m_GameZonesCon;
-        director.m_GameUI = VyrGameUITemplate.Build(app, zones.GetAvatar(true).SceneObject, zones.GetAvatar(false).SceneObject);
+        director.m_GameUI = VyrGameUITemplate.Build(app, zones.PlayerSide.Avatar.SceneObject, zones.OpponentSide.Avatar.SceneObject);
         new SceneObject(app, GameNetworkClient.ObjectName).AddComponent<GameNetworkClient>();
         return director;
     }

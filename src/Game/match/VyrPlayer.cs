@@ -138,10 +138,10 @@ public class VyrPlayer : Player, IVyrMatchPlayer
     {
         if (targetZone?.runtimeZone is not { zoneEnable: true } destination) return false;
         if (App.Get<VyrGameManager>() is not { } director) return false;
-        bool side = targetZone.m_IsPlayer;
-        var hand = director.m_GameZonesCon.GetHandZone(side);
+        var side = director.m_GameZonesCon.SideOf(targetZone);
+        var hand = side.Hand;
         App.Log.Info("Played Card");
-        if (CommonManager._Instance is { IsSingleGame: true }) return director.PlayCard(side, cardView, targetZone);
+        if (CommonManager._Instance is { IsSingleGame: true }) return director.m_GamePlayingCon.PlayCard(side, cardView, targetZone);
         if (cardView.card != null && hand.runtimeZone != null) VyrPlayCard(cardView.card, hand.runtimeZone, destination);
         return false;
     }

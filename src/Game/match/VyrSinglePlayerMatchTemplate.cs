@@ -22,7 +22,7 @@ public static class VyrSinglePlayerMatchTemplate
         var app = director.App;
         EnsureRules(app);
         var zones = director.m_GameZonesCon;
-        director.m_GameUI = VyrGameUITemplate.Build(app, zones.GetAvatar(true).SceneObject, zones.GetAvatar(false).SceneObject);
+        director.m_GameUI = VyrGameUITemplate.Build(app, zones.PlayerSide.Avatar.SceneObject, zones.OpponentSide.Avatar.SceneObject);
         director.m_AICon = new SceneObject(app, "GameAIController").AddComponent(new VyrGameAIController
         {
             m_PlayerTemplate = a => new SceneObject(a, "LocalPlayer").AddComponent<VyrLocalPlayer>(),

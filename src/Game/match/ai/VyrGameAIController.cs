@@ -69,7 +69,7 @@ public sealed class VyrGameAIController : Behaviour, IVyrGameOpponent
             timer_AI = 0;
             return;
         }
-        if (director.m_GameZonesCon.GetHandZone(false).cardViews.Count == 0) return;
+        if (director.m_GameZonesCon.OpponentSide.Hand.cardViews.Count == 0) return;
         timer_AI += App.Time.DeltaTime;
         if (timer_AI <= PlayInterval) return;
         PlayCard();
@@ -323,13 +323,14 @@ public sealed class VyrGameAIController : Behaviour, IVyrGameOpponent
     /// </summary>
     public (VyrCardView card, VyrZoneInstance zone)? ChoosePlay(VyrGameZonesController board)
     {
-        var hand = board.GetHandZone(false).cardViews.Where(v => v.card != null).ToList();
+        var side = board.OpponentSide;
+        var hand = side.Hand.cardViews.Where(v => v.card != null).ToList();
         if (hand.Count == 0) return null;
         List<VyrCardView> Of(string type) => hand.Where(v => CardTexts.TypeName(v.card!) == type).ToList();
         static bool Free(VyrZoneInstance z) => z.CardBoard == null && z.runtimeZone is { zoneEnable: true };
-        var reaperLanes = board.GetReaperZoneList(false);
+        var reaperLanes = side.Reapers.ToList();
         var freeReapers = reaperLanes.Where(Free).ToList();
-        var freeSupports = board.GetSupportZoneList(false).Where(Free).ToList();
+        var freeSupports = side.Supports.Where(Free).ToList();
 
         var bosses = Of("Boss");
         var bossLanes = freeReapers.Count > 0 ? freeReapers : freeSupports;
@@ -341,7 +342,7 @@ public sealed class VyrGameAIController : Behaviour, IVyrGameOpponent
             if (boss.card!.namedStats.TryGetValue("Draw", out var draw) && draw.effectiveValue <= 0) return (boss, lane);
         }
 
-        var veiledPlace = board.GetVOZone(false);
+        var veiledPlace = side.VeiledOmen;
         var veiled = Of("VeiledOmen");
         if (veiledPlace.CardBoard == null && veiled.Count > 0) return (Pick(veiled), veiledPlace);
 
@@ -366,7 +367,7 @@ public sealed class VyrGameAIController : Behaviour, IVyrGameOpponent
             return (Pick(omens), lane);
         }
 
-        return (Pick(hand), board.GetDeckZone(false));
+        return (Pick(hand), side.Deck);
     }
 
     private T Pick<T>(List<T> list) => list[App.Random.Range(0, list.Count)];

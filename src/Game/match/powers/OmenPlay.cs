@@ -7,7 +7,7 @@ internal sealed class OmenPlay
 {
     public required VyrZoneInstance Target { get; init; }
     public required VyrCardView Omen { get; init; }
-    public required bool Side { get; init; }
+    public required VyrMatchSide Side { get; init; }
     public required List<VyrZoneInstance> OwnReapers { get; init; }
     public required List<VyrZoneInstance> OwnSupports { get; init; }
     public required List<VyrZoneInstance> OpposingReapers { get; init; }
@@ -25,15 +25,13 @@ internal sealed class OmenPlay
     /// <summary>The play's places; none when the target is not one of its side's six lanes.</summary>
     public static OmenPlay? Of(VyrZoneInstance target, VyrCardView omen, VyrZoneInstance? ownBoss, VyrZoneInstance? opposingBoss)
     {
-        var zones = PowerBoard.Zones;
-        bool side = target.IsPlayer;
-        var ownReapers = zones.GetReaperZoneList(side);
-        var ownSupports = zones.GetSupportZoneList(side);
-        int lane = ownReapers.IndexOf(target);
-        if (lane < 0) lane = ownSupports.IndexOf(target);
+        var side = PowerBoard.Zones.SideOf(target);
+        int lane = side.LaneOf(target);
         if (lane < 0) return null;
-        var opposingReapers = zones.GetReaperZoneList(!side);
-        var opposingSupports = zones.GetSupportZoneList(!side);
+        var ownReapers = side.Reapers.ToList();
+        var ownSupports = side.Supports.ToList();
+        var opposingReapers = side.Opponent.Reapers.ToList();
+        var opposingSupports = side.Opponent.Supports.ToList();
         return new OmenPlay
         {
             Target = target,
@@ -46,10 +44,10 @@ internal sealed class OmenPlay
             LaneReaper = ownReapers[lane],
             FacingReaper = opposingReapers[2 - lane],
             FacingSupport = opposingSupports[2 - lane],
-            OwnHand = zones.GetHandZone(side),
-            OpposingHand = zones.GetHandZone(!side),
-            OwnDeck = zones.GetDeckZone(side),
-            OpposingDeck = zones.GetDeckZone(!side),
+            OwnHand = side.Hand,
+            OpposingHand = side.Opponent.Hand,
+            OwnDeck = side.Deck,
+            OpposingDeck = side.Opponent.Deck,
             OwnBoss = ownBoss,
             OpposingBoss = opposingBoss,
         };

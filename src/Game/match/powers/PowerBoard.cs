@@ -31,7 +31,7 @@ internal static class PowerBoard
     /// <summary>A number from 0 to 1 drawn with the app's global generator.</summary>
     public static float Roll() => App.Current.Random.Range(0f, 1f);
 
-    public static void Life(bool isPlayer, int amount) => Zones.GetAvatar(isPlayer).UpdatePlayerLife(amount, false);
+    public static void Life(VyrMatchSide side, int amount) => side.Avatar.UpdatePlayerLife(amount, false);
 
     /// <summary>Sends the deck's top card to the exile of the deck's side; false when the deck is empty.</summary>
     public static bool DeckTopToExile(VyrZoneInstance deck) => ToExile(deck, deck.CardBoard);
@@ -54,7 +54,7 @@ internal static class PowerBoard
         if (hand.cardViews.Count == 0) return false;
         var view = hand.cardViews[0];
         hand.RemoveCardView(view);
-        Zones.RearrangeHand(hand.IsPlayer);
+        Zones.RearrangeHand(Zones.SideOf(hand));
         Director.GotoExile(view, hand);
         return true;
     }

@@ -16,9 +16,10 @@ public class VyrGameBossesController : Behaviour
     /// <summary>Whether a boss of the side took the play over (the card then goes to the side's exile).</summary>
     public virtual bool CheckAndApplyBoss(bool isPlayer, string overCardTypeName, VyrZoneInstance targetZone)
     {
+        var side = Zones.Side(isPlayer);
         // A boss on a support lane wins over one on a reaper lane.
-        var boss = Zones.GetSupportZoneList(isPlayer).FirstOrDefault(IsBoss)
-            ?? Zones.GetReaperZoneList(isPlayer).FirstOrDefault(IsBoss);
+        var boss = side.Supports.FirstOrDefault(IsBoss)
+            ?? side.Reapers.FirstOrDefault(IsBoss);
         if (boss == null) return false;
         switch (TopName(boss))
         {
@@ -36,12 +37,13 @@ public class VyrGameBossesController : Behaviour
 
     /// <summary>Whether one of the side's reaper or support lanes holds a card of that name.</summary>
     public virtual bool CheckCard(bool isPlayer, string cardName) =>
-        Zones.GetReaperZoneList(isPlayer).Concat(Zones.GetSupportZoneList(isPlayer)).Any(z => TopName(z) == cardName);
+        Zones.Side(isPlayer).Lanes.Any(z => TopName(z) == cardName);
 
     public virtual bool CheckAndApplyCerberus(bool isPlayer, string overCardTypeName)
     {
-        var reapers = Zones.GetReaperZoneList(!isPlayer);
-        var supports = Zones.GetSupportZoneList(!isPlayer);
+        var side = Zones.Side(isPlayer);
+        var reapers = side.Opponent.Reapers;
+        var supports = side.Opponent.Supports;
         void Hit(int lane, int amount) => (reapers[lane].CardBoard != null ? reapers[lane] : supports[lane]).UpdateCardBoardHealth(-amount, false);
         switch (Kind(overCardTypeName))
         {
@@ -54,7 +56,7 @@ public class VyrGameBossesController : Behaviour
             default:
                 reapers[1].UpdateCardBoardHealth(-1, false);
                 supports[1].UpdateCardBoardHealth(-1, false);
-                Life(!isPlayer, -1);
+                Life(side.Opponent, -1);
                 break;
         }
         return true;
@@ -62,15 +64,16 @@ public class VyrGameBossesController : Behaviour
 
     public virtual bool CheckAndApplyTrashPanda(bool isPlayer, string overCardTypeName)
     {
-        var reapers = Zones.GetReaperZoneList(!isPlayer);
+        var side = Zones.Side(isPlayer);
+        var reapers = side.Opponent.Reapers;
         switch (Kind(overCardTypeName))
         {
             case PlayedKind.Reaper:
-                if (Roll() >= 0.5f) Life(isPlayer, 3);
-                else Life(!isPlayer, -3);
+                if (Roll() >= 0.5f) Life(side, 3);
+                else Life(side.Opponent, -3);
                 break;
             case PlayedKind.Support:
-                var target = Pick(Occupied(reapers).Concat(Occupied(Zones.GetSupportZoneList(!isPlayer))).ToList());
+                var target = Pick(Occupied(reapers).Concat(Occupied(side.Opponent.Supports)).ToList());
                 if (target != null) Destroy(target);
                 break;
             default:
@@ -85,24 +88,25 @@ public class VyrGameBossesController : Behaviour
 
     public virtual bool CheckAndApplyBillThePull(bool isPlayer, string overCardTypeName)
     {
+        var side = Zones.Side(isPlayer);
         switch (Kind(overCardTypeName))
         {
             case PlayedKind.Reaper:
-                var hand = Zones.GetHandZone(!isPlayer);
+                var hand = side.Opponent.Hand;
                 if (Pick(hand.cardViews) is not VyrCardView view) break;
                 hand.RemoveCardView(view);
-                Zones.RearrangeHand(!isPlayer);
+                Zones.RearrangeHand(side.Opponent);
                 Director.GotoExile(view, hand);
                 break;
             case PlayedKind.Support:
-                Life(!isPlayer, -1);
+                Life(side.Opponent, -1);
                 break;
             default:
-                var deck = Zones.GetDeckZone(!isPlayer);
+                var deck = side.Opponent.Deck;
                 if (deck.CardBoard is not VyrCardBoard top) break;
                 deck.RemoveCardBoard(top);
                 Director.GotoHand(top, deck);
-                Life(isPlayer, 2);
+                Life(side, 2);
                 break;
         }
         return true;
@@ -110,8 +114,9 @@ public class VyrGameBossesController : Behaviour
 
     public virtual bool CheckAndApplyCyclops(bool isPlayer, string overCardTypeName, VyrZoneInstance bossZone, VyrZoneInstance targetZone)
     {
-        var reapers = Zones.GetReaperZoneList(!isPlayer);
-        var supports = Zones.GetSupportZoneList(!isPlayer);
+        var side = Zones.Side(isPlayer);
+        var reapers = side.Opponent.Reapers;
+        var supports = side.Opponent.Supports;
         switch (Kind(overCardTypeName))
         {
             case PlayedKind.Reaper:
@@ -124,13 +129,12 @@ public class VyrGameBossesController : Behaviour
                 bossZone.UpdateCardBoardHealth(living, false);
                 break;
             default:
-                int own = Zones.GetReaperZoneList(isPlayer).IndexOf(targetZone);
-                if (own < 0) own = Zones.GetSupportZoneList(isPlayer).IndexOf(targetZone);
+                int own = side.LaneOf(targetZone);
                 // A target off the lanes counts as lane -1, which faces lane 0.
                 int facing = (2 - own) % 3;
                 if (reapers[facing].CardBoard != null) reapers[facing].UpdateCardBoardHealth(-1, false);
                 else if (supports[facing].CardBoard != null) supports[facing].UpdateCardBoardHealth(-1, false);
-                else Life(!isPlayer, -1);
+                else Life(side.Opponent, -1);
                 break;
         }
         return true;
@@ -138,18 +142,19 @@ public class VyrGameBossesController : Behaviour
 
     public virtual bool CheckAndApplyAffliction(bool isPlayer, string overCardTypeName)
     {
+        var side = Zones.Side(isPlayer);
         switch (Kind(overCardTypeName))
         {
             case PlayedKind.Reaper:
-                var deck = Zones.GetDeckZone(isPlayer);
+                var deck = side.Deck;
                 for (int i = 0; i < 2; i++) DeckTopToExile(deck);
-                if (Pick(Occupied(Zones.GetReaperZoneList(!isPlayer))) is VyrZoneInstance victim) Destroy(victim);
+                if (Pick(Occupied(side.Opponent.Reapers)) is VyrZoneInstance victim) Destroy(victim);
                 break;
             case PlayedKind.Support:
                 break;
             default:
-                Life(isPlayer, 1);
-                Life(!isPlayer, -1);
+                Life(side, 1);
+                Life(side.Opponent, -1);
                 break;
         }
         return true;

@@ -125,7 +125,7 @@ public class VyrGameOmensController : Behaviour
     {
         // Closed lanes get their token too.
         foreach (var lane in Empty(p.OwnReapers)) Director.CreateTokenBoard(2, 2, lane);
-        var veiled = Zones.GetVOZone(p.Side);
+        var veiled = p.Side.VeiledOmen;
         ToExile(veiled, veiled.CardBoard);
         return true;
     }
@@ -159,7 +159,7 @@ public class VyrGameOmensController : Behaviour
             Destroy(lane);
             destroyed++;
         }
-        Life(!p.Side, -2 * destroyed);
+        Life(p.Side.Opponent, -2 * destroyed);
         return true;
     }
 
@@ -220,7 +220,7 @@ public class VyrGameOmensController : Behaviour
             int first = Between(1, 6), second = Between(1, 6);
             if (first != 1 || second != 1) continue;
             foreach (var lane in p.OpposingReapers.Concat(p.OpposingSupports).Where(z => z != p.OpposingBoss)) Destroy(lane);
-            Zones.GetAvatar(p.Side).UpdatePlayerLife(15, true);
+            p.Side.Avatar.UpdatePlayerLife(15, true);
             break;
         }
         return true;
@@ -230,7 +230,7 @@ public class VyrGameOmensController : Behaviour
     {
         for (int i = 0; i < 3; i++) DeckTopToExile(p.OwnDeck);
         Life(p.Side, 2);
-        Life(!p.Side, -2);
+        Life(p.Side.Opponent, -2);
         return true;
     }
 
@@ -297,7 +297,7 @@ public class VyrGameOmensController : Behaviour
             var view = p.OpposingHand.cardViews[0];
             p.OpposingHand.RemoveCardView(view);
             Director.GotoDeck(view, p.OpposingHand, false);
-            Zones.RearrangeHand(!p.Side);
+            Zones.RearrangeHand(p.Side.Opponent);
         }
         return true;
     }

@@ -16,9 +16,9 @@ public class VyrGameReapersController : Behaviour
     /// <summary>The faction bonus of the reaper now lying on the zone: only the group it belongs to fires.</summary>
     public virtual void CheckFactionForReapers(VyrZoneInstance playedInstanceZone)
     {
-        bool side = playedInstanceZone.IsPlayer;
+        var side = Zones.SideOf(playedInstanceZone);
         var groups = new List<(FactionStyle faction, List<VyrZoneInstance> zones)>();
-        foreach (var zone in Zones.GetReaperZoneList(side))
+        foreach (var zone in side.Reapers)
         {
             if (FactionOf(zone.CardBoard?.card) is not FactionStyle faction) continue;
             int index = groups.FindIndex(g => g.faction == faction);
@@ -36,9 +36,10 @@ public class VyrGameReapersController : Behaviour
     /// <summary>The AngelsCalling bonus of the side in turn, once per Resolve phase.</summary>
     public virtual void CheckApplyAngelCallingFaction(bool isPlayer)
     {
-        int count = Zones.GetReaperZoneList(isPlayer).Count(z => FactionOf(z.CardBoard?.card) == FactionStyle.AngelsCalling);
+        var side = Zones.Side(isPlayer);
+        int count = side.Reapers.Count(z => FactionOf(z.CardBoard?.card) == FactionStyle.AngelsCalling);
         if (count < 2) return;
-        Health(Zones.GetSupportZoneList(isPlayer), count == 2 ? 1 : 2);
+        Health(side.Supports, count == 2 ? 1 : 2);
     }
 
     /// <summary>The on-death ability of a reaper whose board has just left the (now empty) zone for the exile.</summary>
@@ -49,9 +50,9 @@ public class VyrGameReapersController : Behaviour
         var ability = library.GetSpecialAbilityProperty(AbilityName);
         App.Log.Info("~~~~~ SpecialAbility : " + ability);
 
-        bool side = triggeredReaperZone.IsPlayer;
-        var ownReapers = Zones.GetReaperZoneList(side);
-        var opposingReapers = Zones.GetReaperZoneList(!side);
+        var side = Zones.SideOf(triggeredReaperZone);
+        var ownReapers = side.Reapers;
+        var opposingReapers = side.Opponent.Reapers;
         switch (ability)
         {
             case SpecialAbilityStyle.Cleave:
@@ -61,26 +62,26 @@ public class VyrGameReapersController : Behaviour
                 Director.CreateTokenBoard(1, 1, triggeredReaperZone);
                 break;
             case SpecialAbilityStyle.Siege:
-                Health(Occupied(Zones.GetSupportZoneList(!side)), -1);
+                Health(Occupied(side.Opponent.Supports), -1);
                 break;
             case SpecialAbilityStyle.Priest:
                 Health(Occupied(ownReapers), 1);
                 break;
             case SpecialAbilityStyle.Grenadier:
-                Health(Occupied(Zones.GetSupportZoneList(side)), -1);
-                Health(Occupied(Zones.GetSupportZoneList(!side)), -1);
+                Health(Occupied(side.Supports), -1);
+                Health(Occupied(side.Opponent.Supports), -1);
                 break;
             case SpecialAbilityStyle.RallyBoi:
                 foreach (var zone in Occupied(ownReapers)) zone.UpdateCardBoardAttack(1, false);
                 break;
             case SpecialAbilityStyle.Burner:
-                DeckTopToExile(Zones.GetDeckZone(!side));
+                DeckTopToExile(side.Opponent.Deck);
                 break;
             case SpecialAbilityStyle.Hero:
                 Life(side, 1);
                 break;
             case SpecialAbilityStyle.SerialKiller:
-                int lane = ownReapers.IndexOf(triggeredReaperZone);
+                int lane = side.ReaperLane(triggeredReaperZone);
                 if (lane >= 0) opposingReapers[2 - lane].UpdateCardBoardHealth(-2, false);
                 break;
             case SpecialAbilityStyle.Rigged:
@@ -100,12 +101,12 @@ public class VyrGameReapersController : Behaviour
                     attackTarget.UpdateCardBoardAttack(Roll() > 0.5f ? 2 : -2, false);
                 break;
             case SpecialAbilityStyle.Martyrdom:
-                Life(!side, -1);
+                Life(side.Opponent, -1);
                 break;
         }
     }
 
-    private static void ApplyFaction(FactionStyle faction, List<VyrZoneInstance> group, bool side)
+    private static void ApplyFaction(FactionStyle faction, List<VyrZoneInstance> group, VyrMatchSide side)
     {
         bool three = group.Count >= 3;
         switch (faction)
@@ -120,10 +121,10 @@ public class VyrGameReapersController : Behaviour
                 foreach (var zone in group) zone.UpdateCardBoardCrit(three ? 40 : 30, false);
                 break;
             case FactionStyle.AngelsCalling:
-                Pick(Occupied(Zones.GetSupportZoneList(side)))?.UpdateCardBoardHealth(1, false);
+                Pick(Occupied(side.Supports))?.UpdateCardBoardHealth(1, false);
                 break;
             case FactionStyle.TheUndying:
-                var exile = Zones.GetExileZone(side);
+                var exile = side.Exile;
                 foreach (var board in exile.cardBoards.Where(b => FactionOf(b.card) == FactionStyle.TheUndying).ToList())
                 {
                     exile.UpdateCardBoardHealth(board, three ? 4 : 2, false);
@@ -132,18 +133,18 @@ public class VyrGameReapersController : Behaviour
                 Life(side, 1);
                 break;
             case FactionStyle.CultOfDestiny:
-                var hand = Zones.GetHandZone(!side);
+                var hand = side.Opponent.Hand;
                 if (hand.cardViews.Count == 0) break;
                 var view = hand.cardViews[0];
                 hand.RemoveCardView(view);
-                Zones.RearrangeHand(!side);
+                Zones.RearrangeHand(side.Opponent);
                 Director.GotoDeck(view, hand, false);
                 break;
         }
     }
 
     /// <summary>A random occupied reaper lane of either side, own lanes listed first; none when the board has no reaper.</summary>
-    private static VyrZoneInstance? PickReaper(List<VyrZoneInstance> own, List<VyrZoneInstance> opposing) =>
+    private static VyrZoneInstance? PickReaper(IEnumerable<VyrZoneInstance> own, IEnumerable<VyrZoneInstance> opposing) =>
         Pick(Occupied(own).Concat(Occupied(opposing)).ToList());
 
     private static FactionStyle? FactionOf(RuntimeCard? card)

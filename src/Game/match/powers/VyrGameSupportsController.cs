@@ -11,7 +11,7 @@ public class VyrGameSupportsController : Behaviour
 {
     /// <summary>The first support lane of the side, in lane order, whose card has that name; none otherwise.</summary>
     public virtual VyrZoneInstance? GetSupportInstanceZone(bool isPlayer, string cardName) =>
-        Zones.GetSupportZoneList(isPlayer).FirstOrDefault(z => CheckCard(z, cardName));
+        Zones.Side(isPlayer).Supports.FirstOrDefault(z => CheckCard(z, cardName));
 
     /// <summary>Whether one of the side's support lanes holds a card of that name.</summary>
     public virtual bool CheckCard(bool isPlayer, string cardName) => GetSupportInstanceZone(isPlayer, cardName) != null;
@@ -39,7 +39,7 @@ public class VyrGameSupportsController : Behaviour
 
     /// <summary>Called whenever the side's "Life" falls: "Writhing Flesh" exiles the other side's top deck card; returns whether a card moved.</summary>
     public virtual bool CheckAndApplyWrithingFlesh(bool isPlayer) =>
-        GetSupportInstanceZone(isPlayer, "Writhing Flesh") != null && DeckTopToExile(Zones.GetDeckZone(!isPlayer));
+        GetSupportInstanceZone(isPlayer, "Writhing Flesh") != null && DeckTopToExile(Zones.Side(isPlayer).Opponent.Deck);
 
     /// <summary>Called for a reaper lane that a dead reaper has left empty; returns whether a token was put there.</summary>
     public virtual bool CheckAndApplyGhoulishSimulacra(VyrZoneInstance targetZone)
@@ -53,7 +53,7 @@ public class VyrGameSupportsController : Behaviour
     public virtual bool CheckAndApplyBurnItDown(VyrZoneInstance instanceZone)
     {
         if (!CheckCard(instanceZone.IsPlayer, "Burn It Down")) return false;
-        DeckTopToExile(Zones.GetDeckZone(!instanceZone.IsPlayer));
+        DeckTopToExile(Zones.SideOf(instanceZone).Opponent.Deck);
         return true;
     }
 
@@ -62,19 +62,19 @@ public class VyrGameSupportsController : Behaviour
     {
         var name = TopName(targetSupportZoneInstance);
         if (name == null) return;
-        bool side = targetSupportZoneInstance.IsPlayer;
-        int lane = Zones.GetSupportZoneList(side).IndexOf(targetSupportZoneInstance);
+        var side = Zones.SideOf(targetSupportZoneInstance);
+        int lane = side.SupportLane(targetSupportZoneInstance);
         if (lane < 0) return;
-        var ownReapers = Zones.GetReaperZoneList(side);
+        var ownReapers = side.Reapers;
         var laneReaper = ownReapers[lane];
-        var facingReaper = Zones.GetReaperZoneList(!side)[2 - lane];
-        var facingSupport = Zones.GetSupportZoneList(!side)[2 - lane];
+        var facingReaper = side.Opponent.Reapers[2 - lane];
+        var facingSupport = side.Opponent.Supports[2 - lane];
         switch (name)
         {
             case "Vile Monument":
                 // An empty deck exiles nothing; the Life still comes once the exile has gone back into the deck.
-                DeckTopToExile(Zones.GetDeckZone(side));
-                if (Zones.GetAvatar(side).playerInfo?.isEnterExile == true) Life(side, 3);
+                DeckTopToExile(side.Deck);
+                if (side.Avatar.playerInfo?.isEnterExile == true) Life(side, 3);
                 break;
             case "Piercing Scythe":
                 if (enemyBossZone != null) enemyBossZone.UpdateCardBoardHealth(-1, false);
@@ -99,7 +99,7 @@ public class VyrGameSupportsController : Behaviour
                 else Life(side, 2);
                 break;
             case "Life Leech":
-                Life(!side, -1);
+                Life(side.Opponent, -1);
                 break;
             case "Spectral Armaments":
                 laneReaper.UpdateCardBoardHealth(1, false);
@@ -114,10 +114,10 @@ public class VyrGameSupportsController : Behaviour
                 Life(side, 1);
                 break;
             case "Sacrifice":
-                Swap(laneReaper, Zones.GetDeckZone(side));
+                Swap(laneReaper, side.Deck);
                 break;
             case "Punishment":
-                Life(!side, -Occupied(Zones.GetSupportZoneList(!side)).Count);
+                Life(side.Opponent, -Occupied(side.Opponent.Supports).Count);
                 break;
         }
     }

@@ -13,35 +13,35 @@ public class VyrGameVeiledOmensController : Behaviour
     /// <summary>Applies the card on the side's veiled omen place; false when there is none or it has no power.</summary>
     public virtual bool CheckAndApplyVeiledOmenCard(bool isPlayer)
     {
-        var place = Zones.GetVOZone(isPlayer);
+        var side = Zones.Side(isPlayer);
+        var place = side.VeiledOmen;
         if (place?.CardBoard == null) return false;
-        bool own = isPlayer, opposing = !isPlayer;
         switch (TopName(place))
         {
             case "Banishment":
-                HandFirstToExile(Zones.GetHandZone(opposing));
+                HandFirstToExile(side.Opponent.Hand);
                 return true;
             case "Cloud of Death":
-                Health(Occupied(Zones.GetReaperZoneList(opposing)), -3);
+                Health(Occupied(side.Opponent.Reapers), -3);
                 return true;
             case "Decay":
-                Health(Occupied(Zones.GetSupportZoneList(opposing)), -1);
-                Life(opposing, -1);
+                Health(Occupied(side.Opponent.Supports), -1);
+                Life(side.Opponent, -1);
                 return true;
             case "Defiled Grave":
-                Life(opposing, -2);
+                Life(side.Opponent, -2);
                 return true;
             case "Direct Hit":
-                Health(Occupied(Zones.GetSupportZoneList(opposing)), -3);
+                Health(Occupied(side.Opponent.Supports), -3);
                 return true;
             case "Fountain of Youth":
-                Health(Occupied(Zones.GetReaperZoneList(own)), 3);
+                Health(Occupied(side.Reapers), 3);
                 return true;
             case "Sacred Ground":
-                Life(own, 3);
+                Life(side, 3);
                 return true;
             case "Shallow Grave":
-                var deck = Zones.GetDeckZone(own);
+                var deck = side.Deck;
                 if (deck.CardBoard is VyrCardBoard top)
                 {
                     deck.RemoveCardBoard(top);
@@ -49,21 +49,21 @@ public class VyrGameVeiledOmensController : Behaviour
                 }
                 return true;
             case "Spectral Shield":
-                Pick(Occupied(Zones.GetReaperZoneList(own)))?.UpdateCardBoardHealth(6, false);
+                Pick(Occupied(side.Reapers))?.UpdateCardBoardHealth(6, false);
                 return true;
             case "The Assassin":
-                Pick(Occupied(Zones.GetReaperZoneList(opposing)))?.UpdateCardBoardHealth(-8, false);
+                Pick(Occupied(side.Opponent.Reapers))?.UpdateCardBoardHealth(-8, false);
                 return true;
             case "The Ghoul":
                 // A closed lane can take the token too.
-                if (Pick(Empty(Zones.GetReaperZoneList(own))) is VyrZoneInstance lane) Director.CreateTokenBoard(2, 2, lane);
+                if (Pick(Empty(side.Reapers)) is VyrZoneInstance lane) Director.CreateTokenBoard(2, 2, lane);
                 return true;
             case "Turn Back Time":
-                Health(Occupied(Zones.GetSupportZoneList(own)), 1);
-                Life(own, 1);
+                Health(Occupied(side.Supports), 1);
+                Life(side, 1);
                 return true;
             case "Unnatural Life":
-                Pick(Occupied(Zones.GetSupportZoneList(own)))?.UpdateCardBoardHealth(3, false);
+                Pick(Occupied(side.Supports))?.UpdateCardBoardHealth(3, false);
                 return true;
             default:
                 return false;
