@@ -1,6 +1,7 @@
 using System.Reflection;
 using Vyr.Engine;
 using Vyr.Shell;
+using Vyr.Startup;
 
 namespace Vyr.App;
 

@@ -4,6 +4,7 @@ using Vyr.Engine.Input;
 using Vyr.Frontend;
 using Vyr.OnlineClient;
 using Vyr.Shell;
+using Vyr.Startup;
 using Vyr.Tests.Match.Online;
 
 // "PORT NAME CARDS [discard]": joins the game server on 127.0.0.1:PORT as NAME with the deck of those card names

@@ -3,6 +3,7 @@ using System.Globalization;
 using Vyr.Engine;
 using Vyr.Match;
 using Vyr.Shell;
+using Vyr.Startup;
 
 namespace Vyr.Bench.Match;
 

@@ -1,6 +1,7 @@
 using Duvrane;
 using Vyr.Engine;
 using Vyr.Shell;
+using Vyr.Startup;
 
 namespace Vyr.Tests.Demo;
 
@@ -14,7 +15,7 @@ public sealed class DemoBotAppTests
 
         var bot = rig.NewApp();
         bot.CommandLine = new[] { "--demo", DemoBotTemplate.Switch };
-        VyrScenes.Register(bot);
+        VyrSceneCatalog.Register(bot);
         DemoScenes.Register(bot);
         using (bot.Enter())
         {

@@ -5,6 +5,7 @@ using Vyr.Engine.Input;
 using Vyr.Engine.UI;
 using Vyr.Frontend.Services;
 using Vyr.Shell;
+using Vyr.Startup;
 using Vyr.Tests.frontend;
 
 namespace Vyr.Tests.Demo;

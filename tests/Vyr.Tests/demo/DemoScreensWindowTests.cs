@@ -5,6 +5,7 @@ using Vyr.Engine.Input;
 using Vyr.Engine.UI;
 using Vyr.Frontend;
 using Vyr.Shell;
+using Vyr.Startup;
 using Vyr.Tests.frontend;
 using Vyr.Tests.Shell;
 using static Vyr.Tests.Screenshots;

@@ -6,6 +6,7 @@ using Vyr.Engine.UI;
 using Vyr.Frontend;
 using Vyr.Match.View;
 using Vyr.Shell;
+using Vyr.Startup;
 
 namespace Vyr.Tests.frontend;
 

@@ -4,6 +4,7 @@ using Vyr.Engine.Input;
 using Vyr.Engine.UI;
 using Vyr.Shell;
 using Vyr.Frontend;
+using Vyr.Startup;
 
 namespace Vyr.Tests.frontend;
 

@@ -7,6 +7,7 @@ using Vyr.Engine.UI;
 using Vyr.Frontend;
 using Vyr.Match.View;
 using Vyr.Shell;
+using Vyr.Startup;
 using Vyr.Tests.Shell;
 using static Vyr.Tests.Screenshots;
 using static Vyr.Tests.frontend.WindowSteps;

@@ -2,6 +2,7 @@ using Duvrane;
 using Vyr.Engine;
 using Vyr.Match;
 using Vyr.Shell;
+using Vyr.Startup;
 
 namespace Vyr.Tests.Match;
 

@@ -6,6 +6,7 @@ using Vyr.Engine.Physics;
 using Vyr.Engine.UI;
 using Vyr.Match.View;
 using Vyr.Shell;
+using Vyr.Startup;
 using static Vyr.Tests.Screenshots;
 
 namespace Vyr.Tests.Match;

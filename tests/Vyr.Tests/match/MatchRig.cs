@@ -3,6 +3,7 @@ using Vyr.Engine;
 using Vyr.Match;
 using Vyr.Match.View;
 using Vyr.Shell;
+using Vyr.Startup;
 
 namespace Vyr.Tests.Match;
 
@@ -29,7 +30,7 @@ internal sealed class MatchRig
         using (App.Enter())
         {
             GameManager.Instance.Initialize();
-            VyrScenes.Register(App);
+            VyrSceneCatalog.Register(App);
             CommonManagerTemplate.Build(App);
             Shell.IsSingleGame = !server;
             Director = realPowers ? VyrGameTemplate.Build(App) : VyrGameTemplate.Build(App, Reapers, Supports, Omens, Bosses, VeiledOmens, Relic);

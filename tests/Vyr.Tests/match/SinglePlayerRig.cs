@@ -6,6 +6,7 @@ using Vyr.Match;
 using Vyr.Match.AI;
 using Vyr.Match.View;
 using Vyr.Shell;
+using Vyr.Startup;
 
 namespace Vyr.Tests.Match;
 

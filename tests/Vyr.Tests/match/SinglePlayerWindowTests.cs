@@ -6,6 +6,7 @@ using Vyr.Engine.Physics;
 using Vyr.Engine.UI;
 using Vyr.Match;
 using Vyr.Shell;
+using Vyr.Startup;
 
 namespace Vyr.Tests.Match;
 

@@ -2,6 +2,7 @@ using Vyr.Engine;
 using Vyr.Engine.Drawing;
 using Vyr.Engine.UI;
 using Vyr.Shell;
+using Vyr.Startup;
 
 namespace Vyr.Tests.Shell;
 

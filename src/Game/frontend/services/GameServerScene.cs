@@ -1,5 +1,6 @@
 using Vyr.Engine;
 using Vyr.Match;
+using Vyr.Shell;
 
 namespace Quenvale;
 
@@ -8,7 +9,7 @@ namespace Quenvale;
 /// </summary>
 public sealed class GameServerScene : Scene
 {
-    public const string SceneName = "GameServer";
+    public const string SceneName = VyrScenes.GameServer;
 
     public override string Name => SceneName;
 

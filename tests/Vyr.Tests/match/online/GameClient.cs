@@ -4,6 +4,7 @@ using Vyr.Engine.Input;
 using Vyr.Frontend;
 using Vyr.Match;
 using Vyr.Shell;
+using Vyr.Startup;
 
 namespace Vyr.Tests.Match.Online;
 

@@ -4,6 +4,7 @@ using Vyr.Engine.Drawing;
 using Vyr.Match;
 using Vyr.Match.View;
 using Vyr.Shell;
+using Vyr.Startup;
 
 namespace Vyr.Tests.Match.Online;
 

@@ -4,6 +4,7 @@ using Vyr.Engine;
 using Vyr.Engine.Drawing;
 using Vyr.Engine.UI;
 using Vyr.Shell;
+using Vyr.Startup;
 using Vyr.Tests.frontend.services;
 
 namespace Vyr.Tests.match.view;

@@ -2,8 +2,9 @@ using Duvrane;
 using Vyr.Engine;
 using Vyr.Engine.Drawing;
 using Vyr.Engine.Input;
+using Vyr.Shell;
 
-namespace Vyr.Shell;
+namespace Vyr.Startup;
 
 /// <summary>
 /// Makes the game's app the way the program starts it, so tests start it the same way: the build's facts,
@@ -17,7 +18,7 @@ public static class VyrBootstrap
     {
         var app = new App(clock, commandLine);
         app.BuildData[CommonManager.IsServerBuildKey] = isServer ? "true" : "false";
-        VyrScenes.Register(app);
+        VyrSceneCatalog.Register(app);
         if (!isServer && DemoScenes.IsRequested(app.CommandLine)) DemoScenes.Register(app);
         return app;
     }
