@@ -72,7 +72,7 @@ public class VyrServer : Server, IVyrMatchServer
             SafeSendToClient(player, new VyrCardMovedMessage
             {
                 recipientNetId = IdentityOf(player.netId),
-                card = seen ? NetworkingUtils.GetNetRuntimeCard(card) : UnseenCard(),
+                card = seen ? NetworkingUtils.GetNetRuntimeCard(card) : DrawnCardsMessages.UnseenCard(),
                 isRecipientOriginalZone = fromOwn,
                 originalZoneId = originalZone.Zone.zoneId,
                 isRecipientDestinationZone = toOwn,
@@ -137,10 +137,6 @@ public class VyrServer : Server, IVyrMatchServer
 
     /// <summary>The director's side true is the first registered player: a zone is the recipient's when their sides agree.</summary>
     private static bool IsRecipientZone(VyrZoneInstance zone, int recipientIndex) => zone.m_IsPlayer == (recipientIndex == 0);
-
-    /// <summary>A card the recipient may not see: no card, no instance, no stats, as the rules engine's unseen draws.</summary>
-    private static NetRuntimeCard UnseenCard() =>
-        new() { cardId = EffectSolver.UnseenId, instanceId = EffectSolver.UnseenId, stats = [], keywords = [] };
 
     /// <summary>Whether a player sees the cards of a zone: its owner or its opponent, by the zone's definition.</summary>
     private static bool MaySee(VyrZoneInstance zone, bool isOwn)

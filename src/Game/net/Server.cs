@@ -168,6 +168,9 @@ public class Server : NetworkBehaviour, IPlayerMessageSender
         if (network.FindIdentity(player.netId) is { } identity) network.SendToOwner(identity, message);
     }
 
+    public virtual void TellDrawnCards(PlayerInfo drawer, PlayerInfo? opponent, IReadOnlyList<RuntimeCard> drawn, GameZoneType hand) =>
+        DrawnCardsMessages.Send(this, App.NetworkServer, drawer, opponent, drawn, hand);
+
     public virtual void SendPlayerInfoToAllClients(PlayerInfo player) =>
         SafeSendToClient(player, new PlayerGameStateMessage { player = GetPlayerNetworkState(player) });
 

@@ -11,4 +11,7 @@ internal sealed class SentMessages : Component, IPlayerMessageSender
     public static SentMessages On(App app) => new SceneObject(app, "Server").AddComponent(new SentMessages());
 
     public void SafeSendToClient<T>(PlayerInfo? player, T message) => Sent.Add((player, message!));
+
+    public void TellDrawnCards(PlayerInfo drawer, PlayerInfo? opponent, IReadOnlyList<RuntimeCard> drawn, GameZoneType hand) =>
+        DrawnCardsMessages.Send(this, App.NetworkServer, drawer, opponent, drawn, hand);
 }

@@ -290,42 +290,14 @@ public partial class EffectSolver
         }
     }
 
-    /// <summary>
-    /// Has the match server send the drawer its drawn cards and the opponent its view of them: the same cards while
-    /// the opponent sees the hand they went to, otherwise as many blank records, so it learns only how many.
-    /// </summary>
+    /// <summary>Has the match server, when there is one, tell both players what the draw took.</summary>
     private void TellDrawnCards(PlayerInfo drawer, List<RuntimeCard> drawn)
     {
-        var app = App.CurrentOrNull;
-        var sender = app?.Find("Server")?.GetComponent<IPlayerMessageSender>();
-        if (app == null || sender == null) return;
-        var opponent = OpponentOf(drawer);
+        var sender = App.CurrentOrNull?.Find("Server")?.GetComponent<IPlayerMessageSender>();
+        if (sender == null) return;
         var hand = RuleLookups.ZoneType(Config, RuleLookups.Zone(drawer, HandZone).zoneId);
-        bool opponentSeesHand = hand.opponentVisibility == ZoneOpponentVisibility.Visible;
-
-        sender.SafeSendToClient(drawer, new PlayerDrewCardsMessage
-        {
-            playerNetId = app.NetworkServer.FindIdentity(drawer.netId),
-            cards = drawn.Select(NetworkingUtils.GetNetRuntimeCard).ToArray(),
-        });
-        sender.SafeSendToClient(opponent, new OpponentDrewCardsMessage
-        {
-            playerNetId = opponent == null ? null : app.NetworkServer.FindIdentity(opponent.netId),
-            cards = drawn.Select(card => opponentSeesHand ? OpponentView(card, hand.type) : UnseenCard()).ToArray(),
-        });
+        sender.TellDrawnCards(drawer, OpponentOf(drawer), drawn, hand);
     }
-
-    // As the opponent's snapshot shows a visible card, never highlighted: in full in a dynamic zone, by its ids alone in a static one.
-    private static NetRuntimeCard OpponentView(RuntimeCard card, ZoneType zoneType)
-    {
-        if (zoneType == ZoneType.Static)
-            return new NetRuntimeCard { cardId = card.cardId, instanceId = card.instanceId, stats = Array.Empty<NetStat>(), keywords = Array.Empty<NetKeyword>() };
-        var net = NetworkingUtils.GetNetRuntimeCard(card);
-        net.isHighlight = false;
-        return net;
-    }
-
-    private static NetRuntimeCard UnseenCard() => new() { cardId = UnseenId, instanceId = UnseenId, stats = Array.Empty<NetStat>(), keywords = Array.Empty<NetKeyword>() };
 
     private PlayerInfo? FindPlayer(uint netId) => gameState.players.Find(p => p.netId == netId);
 
