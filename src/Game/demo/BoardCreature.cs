@@ -13,7 +13,7 @@ namespace Duvrane;
 /// arrow once they may attack. The object carries a sorting group (its layer and order), the frame as its own
 /// sprite (whose bounds the rows measure) and a trigger area that tells arrow heads they touch the creature.
 /// </summary>
-public class BoardCreature : Behaviour, ITriggerHandler2D, IPointerDownHandler, IPointerUpHandler
+public class BoardCreature : Behaviour, ITriggerHandler2D, IPointerDownHandler, IPointerUpHandler, IArrowSourceCard
 {
     /// <summary>The order an attacking creature is drawn at while its attack plays.</summary>
     public const int AttackingSortingOrder = 100;

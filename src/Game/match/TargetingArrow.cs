@@ -41,7 +41,7 @@ public class TargetingArrow : Behaviour, IPlayerSelectionArrow
     public bool startedDrag;
     public Vector3 initialPos;
     /// <summary>The creature that owns a fight arrow.</summary>
-    public BoardCreature? boardCreature;
+    public IArrowSourceCard? boardCreature;
 
     protected override void Update()
     {

@@ -16,6 +16,9 @@ public static class VyrCardTemplates
     public const string BoardCardsLayer = "BoardCards";
     public const string HandCardsLayer = "HandCards";
 
+    /// <summary>The width the picture loader gives a picture it puts on a sprite renderer.</summary>
+    private const float LoadedPictureWidth = Common.LoadImageManager.SpriteWidthPixels / 100f;
+
     private static readonly Color NameColor = Color.FromHex("#FFF6E0");
 
     private sealed record Parts(SceneObject Root, SceneObject Front, SceneObject Back, SpriteRenderer Glow, SpriteRenderer Shadow, SpriteRenderer Picture, SpriteRenderer Fallback, TextRenderer Name, KindStyle Style);
@@ -226,7 +229,7 @@ public static class VyrCardTemplates
         var front = new SceneObject(app, "Front", root);
         // What the picture loader puts on a sprite is a fixed width; this parent brings it to the window's width.
         var area = isView ? CardGeometry.ViewPictureSize : CardGeometry.BoardPictureSize;
-        float fit = area.X / CardGeometry.LoadedPictureWidth;
+        float fit = area.X / LoadedPictureWidth;
         var pictureFit = new SceneObject(app, "PictureFit", front) { LocalPosition = new Vector3(isView ? CardGeometry.ViewPicture : CardGeometry.BoardPicture, 0), LocalScale = new Vector3(fit, fit, 1f) };
         var fallback = AddSprite(pictureFit, "PictureFallback", null, 0, Vector2.Zero);
         fallback.SceneObject.SetActive(false);

@@ -33,9 +33,6 @@ internal static class CardGeometry
     /// </summary>
     public const float MinReadableSize = 14f / 60f;
 
-    /// <summary>The width the picture loader gives a picture it puts on a sprite renderer.</summary>
-    public const float LoadedPictureWidth = Common.LoadImageManager.SpriteWidthPixels / 100f;
-
     /// <summary>How far the glow and the shadow reach beyond the card.</summary>
     public const float HaloMargin = 0.2f;
 }
