@@ -66,10 +66,9 @@ public static class VyrDeckFile
             app.Log.Error($"The decks were not saved: {path} could not be read nor moved aside, so it is left as it is.");
             return false;
         }
-        string source = $"deck file \"{path}\"";
         try
         {
-            Vyr.Engine.AtomicFile.WriteAllText(path, RulesJson.Write(serializer, decks.Concat(others).ToList(), source));
+            Write(path, serializer, decks.Concat(others).ToList());
             return true;
         }
         catch (Exception e) when (e is ConfigurationException or IOException or UnauthorizedAccessException)
@@ -81,6 +80,10 @@ public static class VyrDeckFile
 
     // Without a configuration there is nothing to tell the games' decks apart by.
     private static bool Playable(App app, Deck deck) => app.Get<GameManager>() is not { } game || game.CanPlay(deck);
+
+    /// <summary>Writes a deck list to a deck file at that path, replacing it only once the new text is complete.</summary>
+    public static void Write(string path, JsonSerializer serializer, List<Deck> decks) =>
+        Vyr.Engine.AtomicFile.WriteAllText(path, RulesJson.Write(serializer, decks, $"deck file \"{path}\""));
 
     private static FileGuard Guard(App app) => app.GetOrCreate(() => new FileGuard());
 

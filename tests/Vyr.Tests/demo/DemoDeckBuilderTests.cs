@@ -100,7 +100,7 @@ public class DemoDeckBuilderTests
             return;
         }
         var expected = Path.Combine(h.DataFolder, "expected.json");
-        DeckJson.SaveDeckList(expected, h.Decks);
+        VyrDeckFile.Write(expected, RulesJson.CreatePlayerFileSerializer(), h.Decks);
         Assert.Equal(File.ReadAllBytes(expected), File.ReadAllBytes(h.DeckFile));
         Assert.EndsWith("\n", File.ReadAllText(h.DeckFile));
         Assert.Equal(decks.Select(d => d.Item1), DeckJson.ReadDeckList(File.ReadAllText(h.DeckFile), "decks")!.Select(d => d.name));

@@ -17,7 +17,7 @@ internal sealed class DemoDeckHarness : BuilderAppHarness
     public DemoDeckHarness(Action<string>? prepareData = null, params (string name, (int id, int amount)[] cards)[] decks)
         : base("vyr-demo-decks-", folder =>
         {
-            if (decks.Length > 0) DeckJson.SaveDeckList(Path.Combine(folder, VyrDeckFile.FileName), decks.Select(d => Deck(d.name, d.cards)).ToList());
+            if (decks.Length > 0) VyrDeckFile.Write(Path.Combine(folder, VyrDeckFile.FileName), RulesJson.CreatePlayerFileSerializer(), decks.Select(d => Deck(d.name, d.cards)).ToList());
             prepareData?.Invoke(folder);
         }, new[] { DemoScenes.Switch }) => EnterBuilder();
 

@@ -27,7 +27,7 @@ public sealed class DemoScreensWindowTests : IClassFixture<StandIns>
         app.Log.WriteToConsole = false;
         app.Resources = new Resources(standIns.ResourcesRoot);
         app.DataFolder = Directory.CreateDirectory(Path.Combine(standIns.Folder, "demo-window")).FullName;
-        DeckJson.SaveDeckList(VyrDeckFile.PathIn(app), new List<Deck> { new() { name = "Ember Vanguard" } });
+        VyrDeckFile.Write(VyrDeckFile.PathIn(app), RulesJson.CreatePlayerFileSerializer(), new List<Deck> { new() { name = "Ember Vanguard" } });
         using var window = WindowHost.Open(app, 1920, 1080, "Vyr");
         app.Input.Source = new SimulatedInput();
         VyrBootstrap.Start(app);

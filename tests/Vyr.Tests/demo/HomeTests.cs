@@ -20,7 +20,7 @@ public sealed class HomeTests : IClassFixture<StandIns>
     private static Deck DeckOf(string name, params int[] ids) =>
         new() { name = name, cards = ids.Select(id => new DeckEntry { id = id, type = 0, amount = 1 }).ToList() };
 
-    private static Action<string> DeckFile(params Deck[] decks) => folder => DeckJson.SaveDeckList(Path.Combine(folder, VyrDeckFile.FileName), decks.ToList());
+    private static Action<string> DeckFile(params Deck[] decks) => folder => VyrDeckFile.Write(Path.Combine(folder, VyrDeckFile.FileName), RulesJson.CreatePlayerFileSerializer(), decks.ToList());
 
     private static PopupLogin LoginForm(DemoHarness h) => h.OnScreen().OfType<PopupLogin>().Single();
 
@@ -50,7 +50,7 @@ public sealed class HomeTests : IClassFixture<StandIns>
         Assert.Equal(new[] { "Ember", "Owned NFT" }, h.Game.playerDecks.Select(d => d.name));
         Assert.Null(h.Game.config.GetCard(1000021));
 
-        DeckJson.SaveDeckList(Path.Combine(h.DataFolder, VyrDeckFile.FileName), new List<Deck> { DeckOf("Frost", 802) });
+        VyrDeckFile.Write(Path.Combine(h.DataFolder, VyrDeckFile.FileName), RulesJson.CreatePlayerFileSerializer(), new List<Deck> { DeckOf("Frost", 802) });
         h.Click(DemoHarness.ButtonOf(h.Screen, "Play"));
         h.Reach(VyrScenes.Lobby);
         h.Click(DemoHarness.ButtonOf(h.Screen, "Back"));

@@ -22,7 +22,7 @@ internal sealed class DeckBuilderHarness : BuilderAppHarness
         {
             var recipes = new DeckLibrary();
             if (decks.Length > 0)
-                DeckJson.SaveDeckList(Path.Combine(folder, VyrDeckFile.FileName), decks.Select(d => recipes.Deck(d.recipe, d.name)).ToList());
+                VyrDeckFile.Write(Path.Combine(folder, VyrDeckFile.FileName), RulesJson.CreatePlayerFileSerializer(), decks.Select(d => recipes.Deck(d.recipe, d.name)).ToList());
             prepareData?.Invoke(folder);
         })
     {

@@ -21,7 +21,7 @@ public class DeckBuilderWindowTests
         try
         {
             var recipes = new DeckLibrary();
-            DeckJson.SaveDeckList(Path.Combine(folder, VyrDeckFile.FileName), new List<Deck>
+            VyrDeckFile.Write(Path.Combine(folder, VyrDeckFile.FileName), RulesJson.CreatePlayerFileSerializer(), new List<Deck>
             {
                 recipes.Deck("4R 3S 1B 1L +1", "Work in progress"),
                 recipes.Deck("10R 5S 6O 3V 1B 1L", "Graveyard Shift"),

@@ -64,14 +64,14 @@ public class DeckFileTests
         var other = GameIn(folder, !demoSaves);
         Deck Own(string name) => demoSaves ? Of(name, 801, 0) : Of(name, 101, 2);
         Deck Theirs(string name) => demoSaves ? Of(name, 101, 2) : Of(name, 801, 0);
-        DeckJson.SaveDeckList(VyrDeckFile.PathIn(saver), new List<Deck> { Theirs("Theirs A"), Own("Mine"), Theirs("Theirs B") });
+        VyrDeckFile.Write(VyrDeckFile.PathIn(saver), RulesJson.CreatePlayerFileSerializer(), new List<Deck> { Theirs("Theirs A"), Own("Mine"), Theirs("Theirs B") });
 
         var mine = VyrDeckFile.Read(saver, serializer);
         Assert.Equal(new[] { "Mine" }, mine.Select(d => d.name));
         Assert.Equal(new[] { "Theirs A", "Theirs B" }, VyrDeckFile.Read(other, serializer).Select(d => d.name));
 
         // The other game changes its decks after this one read the file; this one's save keeps them as they now are.
-        DeckJson.SaveDeckList(VyrDeckFile.PathIn(saver), new List<Deck> { Own("Mine"), Theirs("Theirs C") });
+        VyrDeckFile.Write(VyrDeckFile.PathIn(saver), RulesJson.CreatePlayerFileSerializer(), new List<Deck> { Own("Mine"), Theirs("Theirs C") });
         mine.Add(Own("Mine too"));
         Assert.True(VyrDeckFile.Save(saver, serializer, mine));
 

@@ -37,7 +37,7 @@ public sealed class HomeTests : IClassFixture<StandIns>
         return new Deck { name = name, cards = cards };
     }
 
-    private static Action<string> DeckFile(params Deck[] decks) => folder => DeckJson.SaveDeckList(Path.Combine(folder, VyrDeckFile.FileName), decks.ToList());
+    private static Action<string> DeckFile(params Deck[] decks) => folder => VyrDeckFile.Write(Path.Combine(folder, VyrDeckFile.FileName), RulesJson.CreatePlayerFileSerializer(), decks.ToList());
 
     private FrontendHarness AtHome(Action<string>? prepareData = null)
     {

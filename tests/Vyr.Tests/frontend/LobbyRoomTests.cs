@@ -13,7 +13,7 @@ public sealed class LobbyRoomTests : IClassFixture<LiveRoomStandIns>
 
     private FrontendHarness LoggedInAtLobby(string user)
     {
-        var h = new FrontendHarness(standIns, folder => DeckJson.SaveDeckList(Path.Combine(folder, VyrDeckFile.FileName),
+        var h = new FrontendHarness(standIns, folder => VyrDeckFile.Write(Path.Combine(folder, VyrDeckFile.FileName), RulesJson.CreatePlayerFileSerializer(),
             new List<Deck> { new() { name = "Ember", cards = { new DeckEntry { id = 101, type = 2, amount = 1 } } } })).Reach(VyrScenes.Home);
         standIns.Account(user, "pw", wallet: false);
         h.LogIn(user, "pw");

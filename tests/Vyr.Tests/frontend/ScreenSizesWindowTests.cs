@@ -32,7 +32,7 @@ public sealed class ScreenSizesWindowTests : IClassFixture<StandIns>
         try
         {
             var recipes = new DeckLibrary();
-            DeckJson.SaveDeckList(Path.Combine(folder, VyrDeckFile.FileName), new List<Deck> { recipes.Deck("10R 5S 6O 3V 1B 1L", "Graveyard Shift") });
+            VyrDeckFile.Write(Path.Combine(folder, VyrDeckFile.FileName), RulesJson.CreatePlayerFileSerializer(), new List<Deck> { recipes.Deck("10R 5S 6O 3V 1B 1L", "Graveyard Shift") });
             var app = VyrBootstrap.CreateApp(isServer: false);
             app.Log.WriteToConsole = false;
             app.Resources = new Resources(standIns.ResourcesRoot);

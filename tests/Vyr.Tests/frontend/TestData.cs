@@ -15,7 +15,7 @@ internal static class TestData
     /// <summary>As <see cref="Decks"/> with one of the demo's creatures, so the demo lists them.</summary>
     public static Action<string> DemoDecks(params string[] names) => DecksOf(801, 0, names);
 
-    private static Action<string> DecksOf(int cardId, int typeId, string[] names) => folder => DeckJson.SaveDeckList(
-        Path.Combine(folder, VyrDeckFile.FileName),
+    private static Action<string> DecksOf(int cardId, int typeId, string[] names) => folder => VyrDeckFile.Write(
+        Path.Combine(folder, VyrDeckFile.FileName), RulesJson.CreatePlayerFileSerializer(),
         names.Select(n => new Deck { name = n, cards = { new DeckEntry { id = cardId, type = typeId, amount = 1 } } }).ToList());
 }

@@ -1,5 +1,6 @@
 using Duvrane;
 using Vyr.Engine;
+using Vyr.Frontend;
 
 namespace Vyr.Tests.Rules;
 
@@ -189,7 +190,7 @@ public class ConfigurationJsonTests
         using var folder = new TempFolder();
         var path = folder.FilePath("decks.json");
         var decks = new List<Deck> { new() { name = "Mine", cards = { new DeckEntry { id = 101, type = 2, amount = 2 } } }, new() };
-        DeckJson.SaveDeckList(path, decks);
+        VyrDeckFile.Write(path, RulesJson.CreatePlayerFileSerializer(), decks);
         var text = File.ReadAllText(path);
         Assert.EndsWith("}\n]\n", text);
         var read = DeckJson.ReadDeckList(text, "decks")!;

@@ -87,7 +87,7 @@ public class GameConfiguration
     public void SaveJSONFile<T>(string path, T data)
     {
         var source = $"file \"{path}\"";
-        AtomicFile.WriteAllText(path, RulesJson.Write(serializer, data, source), source);
+        RulesJson.WriteFile(path, RulesJson.Write(serializer, data, source), source);
     }
 
     /// <summary>The first library card with that id, or null.</summary>

@@ -12,12 +12,5 @@ public static class DeckJson
     /// <summary>A list of decks; null for a JSON null.</summary>
     public static List<Deck>? ReadDeckList(string text, string source) => Read<List<Deck>>(text, source);
 
-    /// <summary>Writes a deck list to a file, replacing it only once the new text is complete.</summary>
-    public static void SaveDeckList(string path, List<Deck> decks)
-    {
-        var source = $"file \"{path}\"";
-        AtomicFile.WriteAllText(path, RulesJson.Write(RulesJson.CreatePlayerFileSerializer(), decks, source), source);
-    }
-
     private static T? Read<T>(string text, string source) => RulesJson.Read<T>(RulesJson.CreatePlayerFileSerializer(), text, source);
 }

@@ -74,6 +74,22 @@ internal static class RulesJson
         return text.ToString();
     }
 
+    /// <summary>Writes the text through the engine's atomic write; a file that cannot be written is a configuration error of the source.</summary>
+    public static void WriteFile(string path, string text, string source)
+    {
+        try
+        {
+            // The folder is the caller's to choose; a missing one is a wrong path, not one to make.
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            if (!Directory.Exists(folder)) throw new DirectoryNotFoundException($"Could not find the folder '{folder}'.");
+            Vyr.Engine.AtomicFile.WriteAllText(path, text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ConfigurationException(source, "cannot be written: " + e.Message, e);
+        }
+    }
+
     public static JsonSerializationException Failure(JsonReader reader, string problem)
     {
         var where = reader is IJsonLineInfo info && info.HasLineInfo() ? $" at line {info.LineNumber}, position {info.LinePosition}" : "";
