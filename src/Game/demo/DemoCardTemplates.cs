@@ -14,8 +14,6 @@ namespace Duvrane;
 /// </summary>
 public static class DemoCardTemplates
 {
-    public const string HandCardsLayer = "HandCards";
-    public const string BoardCardsLayer = "BoardCards";
 
     public static readonly Vector2 CreaturePictureSize = CardGeometry.BoardPictureSize;
 
@@ -46,7 +44,7 @@ public static class DemoCardTemplates
         var art = CardArt.For(app);
         var size = CardGeometry.BoardSize;
         var root = new SceneObject(app, "BoardCreature");
-        root.AddComponent(new SortingGroup { SortingLayerName = BoardCardsLayer });
+        root.AddComponent(new SortingGroup { SortingLayerName = VyrCardTemplates.BoardCardsLayer });
         root.AddComponent(new SpriteRenderer { Sprite = art.Part("demo:frame:board", () => CardFramePainter.BoardFrame(DemoBoardArt.Creature), CardGeometry.PixelsPerUnit), SortingOrder = 1 });
         root.AddComponent(new BoxCollider2D { Size = size, IsTrigger = true });
 
@@ -86,7 +84,7 @@ public static class DemoCardTemplates
         var art = CardArt.For(app);
         var size = CardGeometry.ViewSize;
         var root = new SceneObject(app, "CardView");
-        root.AddComponent(new SortingGroup { SortingLayerName = HandCardsLayer });
+        root.AddComponent(new SortingGroup { SortingLayerName = VyrCardTemplates.HandCardsLayer });
         root.AddComponent(new SpriteRenderer { Sprite = art.Part("demo:frame:" + style.Kind, () => CardFramePainter.ViewFrame(style), CardGeometry.PixelsPerUnit), SortingOrder = 1 });
         root.AddComponent(new BoxCollider2D { Size = size });
 

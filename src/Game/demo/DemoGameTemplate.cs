@@ -15,8 +15,6 @@ namespace Duvrane;
 /// </summary>
 public static class DemoGameTemplate
 {
-    public const string BoardCardsLayer = "BoardCards";
-    public const string HandCardsLayer = "HandCards";
     /// <summary>Half the world's height on screen: room for both hands, both rows and the HUD, each whole.</summary>
     public const float CameraSize = 5.6f;
     /// <summary>Over the board, under the match screen's popups.</summary>
@@ -32,7 +30,7 @@ public static class DemoGameTemplate
 
     public static void Build(App app)
     {
-        app.SortingLayers.Define(SortingLayers.Default, BoardCardsLayer, HandCardsLayer);
+        app.SortingLayers.Define(SortingLayers.Default, VyrCardTemplates.BoardCardsLayer, VyrCardTemplates.HandCardsLayer);
         var cameraObj = new SceneObject(app, "Main Camera") { Tag = Camera.MainTag, LocalPosition = new Vector3(0, 0, -10) };
         cameraObj.AddComponent(new Camera { OrthographicSize = CameraSize, BackgroundColor = Table });
 

@@ -6,6 +6,7 @@ using Vyr.Engine.Input;
 using Vyr.Engine.Physics;
 using Vyr.Engine.Tweening;
 using Vyr.Match.View.Art;
+using Vyr.Match.View;
 
 namespace Duvrane;
 
@@ -46,7 +47,7 @@ public partial class DemoHumanPlayer
             var view = playerHandCards[i].SceneObject;
             view.Position = new Vector3(pivot.X + i * (w + 1f) / n - (w + 1f) / 2f, pivot.Y - FanDropPerDegree * MathF.Abs(angle), 0f);
             view.Rotation = angle;
-            SetSorting(view, DemoGameTemplate.HandCardsLayer, i);
+            SetSorting(view, VyrCardTemplates.HandCardsLayer, i);
         }
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Vyr.Engine;
 using Vyr.Engine.Physics;
 using Vyr.Engine.Tweening;
+using Vyr.Match.View;
 using Vyr.Match;
 
 namespace Duvrane;
@@ -85,7 +86,7 @@ public partial class DemoHumanPlayer
                     RearrangeHand();
                     return;
                 }
-                SetSorting(view, DemoGameTemplate.BoardCardsLayer, 1000);
+                SetSorting(view, VyrCardTemplates.BoardCardsLayer, 1000);
                 var spell = view.AddComponent<BoardSpell>();
                 currentSpellCard = cardView;
                 if (ability != null && TargetArrow(card, ability, view.Position) is { } arrow)
@@ -326,14 +327,14 @@ public partial class DemoHumanPlayer
             creature.StopSleepingParticles();
             if (own) RearrangeBottomBoard(null);
             else RearrangeTopBoard(null);
-            SetSorting(creature.SceneObject, DemoGameTemplate.BoardCardsLayer, dead.Count);
+            SetSorting(creature.SceneObject, VyrCardTemplates.BoardCardsLayer, dead.Count);
             SceneObject.Destroy(creature.GetComponent<BoxCollider2D>());
             return;
         }
         if (currentSpellCard is not { } spell || spell.card != card) return;
         var view = spell.SceneObject;
         spell.SetHighlightingEnabled(false);
-        SetSorting(view, DemoGameTemplate.BoardCardsLayer, dead.Count);
+        SetSorting(view, VyrCardTemplates.BoardCardsLayer, dead.Count);
         SceneObject.Destroy(spell.GetComponent<BoxCollider2D>());
         var shrunk = new Vector3(0.6f, 0.6f, 0f);
         if (own)

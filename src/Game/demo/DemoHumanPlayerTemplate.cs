@@ -37,7 +37,7 @@ public static class DemoHumanPlayerTemplate
     {
         // Smaller than the own cards, so the fan fits above the opponent's row.
         var obj = new SceneObject(app, "OpponentCard") { LocalScale = new Vector3(OpponentCardScale, OpponentCardScale, 1f) };
-        obj.AddComponent(new SortingGroup { SortingLayerName = DemoGameTemplate.HandCardsLayer });
+        obj.AddComponent(new SortingGroup { SortingLayerName = VyrCardTemplates.HandCardsLayer });
         obj.AddComponent(new SpriteRenderer { Sprite = CardArt.For(app).Part("demo:back", () => CardFramePainter.Back(CardGeometry.ViewSize), CardGeometry.PixelsPerUnit) });
         return obj;
     }

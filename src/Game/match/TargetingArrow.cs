@@ -15,7 +15,7 @@ namespace Vyr.Match;
 /// </summary>
 public class TargetingArrow : Behaviour, IPlayerSelectionArrow
 {
-    public const string SortingLayer = "HandCards";
+    public const string SortingLayer = VyrCardTemplates.HandCardsLayer;
     public const float LineWidth = 0.41f;
     public const float TargetScale = 1.5f;
 

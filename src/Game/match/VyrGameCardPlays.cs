@@ -75,7 +75,7 @@ public sealed class VyrGameCardPlays
     {
         if (IsBossStillDrawing(cardView.card) || !side.IsOwnLane(targetZone)) return false;
         // A card the sacrifice cannot take away would stay above the boss and hide it.
-        if (targetZone.cardBoards.Count > 1 || targetZone.CardBoard?.card is { } lying && !lying.namedStats.ContainsKey("Health")) return false;
+        if (targetZone.cardBoards.Count > 1 || targetZone.CardBoard?.card is { } lying && !lying.namedStats.ContainsKey(VyrStats.Health)) return false;
         TakeFromHand(side, cardView);
         side.VeiledOmen.UpdateCardBoardHealth(0, true);
         foreach (var lane in side.Supports) lane.UpdateCardBoardHealth(0, true);
@@ -108,5 +108,5 @@ public sealed class VyrGameCardPlays
 
     // A boss cannot be played while its "Draw" is above 0.
     public static bool IsBossStillDrawing(RuntimeCard? card) =>
-        card != null && CardTexts.TypeName(card) == "Boss" && card.namedStats.TryGetValue("Draw", out var draw) && draw.effectiveValue > 0;
+        card != null && CardTexts.TypeName(card) == "Boss" && card.namedStats.TryGetValue(VyrStats.Draw, out var draw) && draw.effectiveValue > 0;
 }

@@ -31,7 +31,7 @@ public sealed class VyrGameDrawController : VyrGamePhaseController
             {
                 var board = exile.cardBoards[0];
                 exile.RemoveCardBoard(board);
-                if (board.card != null && board.card.namedStats.TryGetValue("Health", out var health)) health.baseValue = health.originalValue;
+                if (board.card != null && board.card.namedStats.TryGetValue(VyrStats.Health, out var health)) health.baseValue = health.originalValue;
                 director.Moves.GotoDeck(board, exile);
                 yield return Wait.Seconds(0.3);
             }

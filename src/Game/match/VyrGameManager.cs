@@ -215,7 +215,7 @@ public sealed partial class VyrGameManager : Behaviour, IVyrBoardDirector
     {
         if (side.Info is not { } info) return;
         side.Avatar.SetPlayerInfo(info);
-        var life = info.namedStats["Life"];
+        var life = info.namedStats[VyrStats.Life];
         Hud.SetHealth(side, life.effectiveValue);
 
         var places = new (VyrZoneInstance place, string zoneName)[]
@@ -252,7 +252,7 @@ public sealed partial class VyrGameManager : Behaviour, IVyrBoardDirector
     {
         if (oldValue == newValue) return;
         if (side.Info is not { } info) return;
-        Hud.SetHealth(side, info.namedStats["Life"].effectiveValue);
+        Hud.SetHealth(side, info.namedStats[VyrStats.Life].effectiveValue);
         // A client sees "Life" change when a snapshot lands; the power that answers a fall runs where the rules run.
         if (newValue < oldValue && RulesRunHere) m_GameSupportCon.CheckAndApplyWrithingFlesh(side.IsPlayer);
         if (newValue <= 0) EndGame(info, false);

@@ -51,7 +51,7 @@ public sealed partial class VyrGameZonesController
             KeepInPlace(cardView, fromZone);
             return false;
         }
-        if (CardTexts.TypeName(card) == "Boss" && card.namedStats.TryGetValue("Draw", out var draw)) draw.baseValue -= 1;
+        if (CardTexts.TypeName(card) == "Boss" && card.namedStats.TryGetValue(VyrStats.Draw, out var draw)) draw.baseValue -= 1;
         if (m_CardCon.GetCardBoard(card) is not { } board) return false;
         ArriveInDeck(board, deckZone, cardView.SceneObject.Position, isTop);
         SceneObject.Destroy(cardView.SceneObject);
@@ -173,7 +173,7 @@ public sealed partial class VyrGameZonesController
         PlaceIn(board, deck, from);
         MoveTo(board.SceneObject, deck.SceneObject.Position, 0.5f, MoveSeconds);
         if (board.card is { } card)
-            foreach (var name in new[] { "Health", "Attack" })
+            foreach (var name in new[] { VyrStats.Health, VyrStats.Attack })
                 if (card.namedStats.TryGetValue(name, out var stat)) stat.baseValue = stat.originalValue;
         deck.AddCardBoard(board, isTop);
         SortDeck(deck);

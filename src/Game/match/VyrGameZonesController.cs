@@ -121,7 +121,7 @@ public sealed partial class VyrGameZonesController : Behaviour
                 on = CardTexts.TypeName(card) switch
                 {
                     "Support" => isSupportEnable,
-                    "Boss" => !card.namedStats.TryGetValue("Draw", out var draw) || draw.effectiveValue <= 0,
+                    "Boss" => !card.namedStats.TryGetValue(VyrStats.Draw, out var draw) || draw.effectiveValue <= 0,
                     _ => true,
                 };
             view.SetHighlightingEnabled(on);

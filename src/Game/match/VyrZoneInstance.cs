@@ -65,18 +65,18 @@ public sealed class VyrZoneInstance : Behaviour
 
     // ---- stats of the top card ----
 
-    public void UpdateCardBoardHealth(int val, bool isSet) => UpdateTop("Health", val, isSet);
-    public void UpdateCardBoardHealth(VyrCardBoard cardBoard, int val, bool isSet) => Update(cardBoard.card!.namedStats["Health"], val, isSet);
+    public void UpdateCardBoardHealth(int val, bool isSet) => UpdateTop(VyrStats.Health, val, isSet);
+    public void UpdateCardBoardHealth(VyrCardBoard cardBoard, int val, bool isSet) => Update(cardBoard.card!.namedStats[VyrStats.Health], val, isSet);
 
-    public void UpdateCardBoardAttack(int val, bool isSet) => UpdateTop("Attack", val, isSet);
-    public void UpdateCardBoardAttack(VyrCardBoard cardBoard, int val, bool isSet) => Update(cardBoard.card!.namedStats["Attack"], val, isSet);
+    public void UpdateCardBoardAttack(int val, bool isSet) => UpdateTop(VyrStats.Attack, val, isSet);
+    public void UpdateCardBoardAttack(VyrCardBoard cardBoard, int val, bool isSet) => Update(cardBoard.card!.namedStats[VyrStats.Attack], val, isSet);
 
-    public void UpdateCardBoardCrit(int val, bool isSet) => UpdateTop("Crit", val, isSet);
+    public void UpdateCardBoardCrit(int val, bool isSet) => UpdateTop(VyrStats.Crit, val, isSet);
 
     public void UpdateCardBoardCrit(VyrCardBoard cardBoard, int val, bool isSet)
     {
         if (!cardBoards.Contains(cardBoard)) return;
-        Update(cardBoard.card!.namedStats["Crit"], val, isSet);
+        Update(cardBoard.card!.namedStats[VyrStats.Crit], val, isSet);
     }
 
     /// <summary>"Block" takes no part in the rules.</summary>
@@ -86,7 +86,7 @@ public sealed class VyrZoneInstance : Behaviour
     public void UpdateCardBoardBlock(VyrCardBoard cardBoard, int val, bool isSet) { }
 
     /// <summary>The top card's "Health"; 0 when the zone is empty.</summary>
-    public int GetCardBoardHealth() => CardBoard?.card is { } card ? card.namedStats["Health"].effectiveValue : 0;
+    public int GetCardBoardHealth() => CardBoard?.card is { } card ? card.namedStats[VyrStats.Health].effectiveValue : 0;
 
     /// <summary>
     /// What the top card deals to a defender of the given health: its "Attack" plus the "Crit" percentage of that
@@ -94,9 +94,9 @@ public sealed class VyrZoneInstance : Behaviour
     /// </summary>
     public int GetCardBoardAttack(int opponentHp)
     {
-        if (!m_IsEnableAttack || CardBoard?.card is not { } card || !card.namedStats.TryGetValue("Attack", out var attack)) return 0;
+        if (!m_IsEnableAttack || CardBoard?.card is not { } card || !card.namedStats.TryGetValue(VyrStats.Attack, out var attack)) return 0;
         int result = attack.effectiveValue;
-        if (card.namedStats.TryGetValue("Crit", out var crit))
+        if (card.namedStats.TryGetValue(VyrStats.Crit, out var crit))
         {
             int product = crit.baseValue * opponentHp;
             result += (int)MathF.Floor(product / 100f);
@@ -105,10 +105,10 @@ public sealed class VyrZoneInstance : Behaviour
     }
 
     public int GetCardBoardCrit(VyrCardBoard cardBoard) =>
-        cardBoards.Contains(cardBoard) && cardBoard.card != null && cardBoard.card.namedStats.TryGetValue("Crit", out var crit) ? crit.effectiveValue : 0;
+        cardBoards.Contains(cardBoard) && cardBoard.card != null && cardBoard.card.namedStats.TryGetValue(VyrStats.Crit, out var crit) ? crit.effectiveValue : 0;
 
     public int GetCardViewCrit(VyrCardView cardView) =>
-        cardViews.Contains(cardView) && cardView.card != null && cardView.card.namedStats.TryGetValue("Crit", out var crit) ? crit.effectiveValue : 0;
+        cardViews.Contains(cardView) && cardView.card != null && cardView.card.namedStats.TryGetValue(VyrStats.Crit, out var crit) ? crit.effectiveValue : 0;
 
     /// <summary>"Block" takes no part in the rules.</summary>
     public int GetCardBoardBlock(VyrCardBoard cardBoard) => 0;
@@ -120,7 +120,7 @@ public sealed class VyrZoneInstance : Behaviour
     public bool Damage(int attackVal)
     {
         if (CardBoard?.card is not { } card) return false;
-        var health = card.namedStats["Health"];
+        var health = card.namedStats[VyrStats.Health];
         health.baseValue -= attackVal;
         return true;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Duvrane;
 using Vyr.Engine;
 using Vyr.Engine.Drawing;
+using Vyr.Match.View;
 using Vyr.Match;
 
 namespace Vyr.Tests.Demo;
@@ -22,7 +23,7 @@ public class DemoBoardWindowTests
         using (app.Enter())
         {
             GameManager.Instance.Initialize();
-            app.SortingLayers.Define(SortingLayers.Default, DemoCardTemplates.BoardCardsLayer, DemoCardTemplates.HandCardsLayer);
+            app.SortingLayers.Define(SortingLayers.Default, VyrCardTemplates.BoardCardsLayer, VyrCardTemplates.HandCardsLayer);
             new SceneObject(app, "Main Camera") { Tag = Camera.MainTag }.AddComponent(new Camera { BackgroundColor = Color.FromHex("#1C2A24") });
             new SceneObject(app, "PlayerBoard") { LocalPosition = new Vector3(-2f, -1.5f, 0f) };
             new SceneObject(app, "OpponentBoard") { LocalPosition = new Vector3(-2f, 1.8f, 0f) };

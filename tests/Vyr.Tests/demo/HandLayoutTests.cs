@@ -1,5 +1,6 @@
 using System.Numerics;
 using Duvrane;
+using Vyr.Match.View;
 
 namespace Vyr.Tests.Demo;
 
@@ -25,7 +26,7 @@ public class HandLayoutTests
         {
             Assert.Equal(pivot.Y - 0.06f * MathF.Abs(angles[i]), views[i].Position.Y, 4);
             Assert.Equal(i, DemoHumanPlayer.SortingOrderOf(views[i]));
-            Assert.Equal(DemoGameTemplate.HandCardsLayer, views[i].GetComponent<Vyr.Engine.Drawing.SortingGroup>()!.SortingLayerName);
+            Assert.Equal(VyrCardTemplates.HandCardsLayer, views[i].GetComponent<Vyr.Engine.Drawing.SortingGroup>()!.SortingLayerName);
         }
         // Left to right, the same distance apart.
         var xs = views.Select(v => v.Position.X).ToList();

@@ -1,6 +1,7 @@
 using Duvrane;
 using Vyr.Engine;
 using Vyr.Match.View;
+using Vyr.Match;
 using Vyr.Shell;
 
 namespace Vyr.Match.AI;
@@ -100,7 +101,7 @@ public sealed class VyrGameAIController : Behaviour, IVyrGameOpponent
         {
             var stat = new Stat { statId = definition.id, name = definition.name, originalValue = definition.originalValue, minValue = definition.minValue, maxValue = definition.maxValue };
             stat.baseValue = definition.baseValue;
-            if (definition.name == "Life")
+            if (definition.name == VyrStats.Life)
             {
                 stat.baseValue *= mode.TombstoneHP;
                 stat.originalValue *= mode.TombstoneHP;
@@ -140,15 +141,15 @@ public sealed class VyrGameAIController : Behaviour, IVyrGameOpponent
             stat.baseValue = template.baseValue;
             switch (typeName, template.name)
             {
-                case ("Reaper", "Attack"):
+                case ("Reaper", VyrStats.Attack):
                     stat.originalValue *= mode.ReaperAttack;
                     stat.baseValue *= mode.ReaperAttack;
                     break;
-                case ("Reaper", "Health"):
+                case ("Reaper", VyrStats.Health):
                     stat.originalValue *= mode.ReaperHP;
                     stat.baseValue *= mode.ReaperHP;
                     break;
-                case ("Support", "Health"):
+                case ("Support", VyrStats.Health):
                     stat.originalValue += mode.SupportHP;
                     stat.baseValue += mode.SupportHP;
                     break;
@@ -339,7 +340,7 @@ public sealed class VyrGameAIController : Behaviour, IVyrGameOpponent
             var lane = Pick(bossLanes);
             var boss = Pick(bosses);
             // A boss still waiting out its Draw cannot be placed; the draws are simply spent.
-            if (boss.card!.namedStats.TryGetValue("Draw", out var draw) && draw.effectiveValue <= 0) return (boss, lane);
+            if (boss.card!.namedStats.TryGetValue(VyrStats.Draw, out var draw) && draw.effectiveValue <= 0) return (boss, lane);
         }
 
         var veiledPlace = side.VeiledOmen;

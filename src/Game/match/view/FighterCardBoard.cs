@@ -1,5 +1,6 @@
 using Duvrane;
 using Vyr.Engine.Drawing;
+using Vyr.Match;
 
 namespace Vyr.Match.View;
 
@@ -31,9 +32,9 @@ public abstract class FighterCardBoard : VyrCardBoard
     {
         if (PopulateBase(card) is not { } library) return;
         Unsubscribe();
-        attackStat = card.namedStats["Attack"];
-        healthStat = card.namedStats["Health"];
-        critStat = card.namedStats["Crit"];
+        attackStat = card.namedStats[VyrStats.Attack];
+        healthStat = card.namedStats[VyrStats.Health];
+        critStat = card.namedStats[VyrStats.Crit];
         blockStat = card.namedStats["Block"];
         WriteStat(attackText, attackStat);
         WriteStat(healthText, healthStat);
@@ -61,9 +62,9 @@ public abstract class FighterCardBoard : VyrCardBoard
     {
         base.UpdateWithInfo(card);
         int? attack = attackStat?.effectiveValue, health = healthStat?.effectiveValue, crit = critStat?.effectiveValue, block = blockStat?.effectiveValue;
-        attackStat = card.namedStats["Attack"];
-        healthStat = card.namedStats["Health"];
-        critStat = card.namedStats["Crit"];
+        attackStat = card.namedStats[VyrStats.Attack];
+        healthStat = card.namedStats[VyrStats.Health];
+        critStat = card.namedStats[VyrStats.Crit];
         blockStat = card.namedStats["Block"];
         Redraw(attackText, attackStat, attack);
         if (Redraw(healthText, healthStat, health) && health is { } before) ShowHealthChange(before, healthStat.effectiveValue);

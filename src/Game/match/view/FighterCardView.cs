@@ -1,5 +1,6 @@
 using Duvrane;
 using Vyr.Engine.Drawing;
+using Vyr.Match;
 
 namespace Vyr.Match.View;
 
@@ -25,9 +26,9 @@ public abstract class FighterCardView : VyrCardView
     public override void PopulateWithInfo(RuntimeCard card)
     {
         if (PopulateBase(card) is not { } library) return;
-        attackStat = card.namedStats["Attack"];
-        defenseStat = card.namedStats["Health"];
-        critStat = card.namedStats["Crit"];
+        attackStat = card.namedStats[VyrStats.Attack];
+        defenseStat = card.namedStats[VyrStats.Health];
+        critStat = card.namedStats[VyrStats.Crit];
         blockStat = card.namedStats["Block"];
         WriteStat(attackText, attackStat);
         WriteStat(defenseText, defenseStat);

@@ -1,6 +1,7 @@
 using Duvrane;
 using Vyr.Engine;
 using Vyr.Engine.Drawing;
+using Vyr.Match;
 
 namespace Vyr.Match.View;
 
@@ -20,7 +21,7 @@ public abstract class HealthCardBoard : VyrCardBoard
     {
         if (PopulateBase(card) is not { } library) return;
         if (healthStat != null) healthStat.onValueChanged -= onHealthStatChangedDelegate;
-        healthStat = card.namedStats["Health"];
+        healthStat = card.namedStats[VyrStats.Health];
         WriteStat(healthText, healthStat);
         onHealthStatChangedDelegate = (oldValue, newValue) =>
         {
@@ -36,7 +37,7 @@ public abstract class HealthCardBoard : VyrCardBoard
     {
         base.UpdateWithInfo(card);
         int? before = healthStat?.effectiveValue;
-        healthStat = card.namedStats["Health"];
+        healthStat = card.namedStats[VyrStats.Health];
         if (FighterCardBoard.Redraw(healthText, healthStat, before) && ShowsHealthEffects && before is { } old) ShowHealthChange(old, healthStat.effectiveValue);
         if (GameManager.Instance.config.GetCard(card.cardId) is { } library) SetPicture(KindPicture(PictureFolder, library));
     }

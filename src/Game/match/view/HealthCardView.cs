@@ -1,5 +1,6 @@
 using Duvrane;
 using Vyr.Engine.Drawing;
+using Vyr.Match;
 
 namespace Vyr.Match.View;
 
@@ -14,7 +15,7 @@ public abstract class HealthCardView : VyrCardView
     public override void PopulateWithInfo(RuntimeCard card)
     {
         if (PopulateBase(card) is not { } library) return;
-        defenseStat = card.namedStats["Health"];
+        defenseStat = card.namedStats[VyrStats.Health];
         WriteStat(defenseText, defenseStat);
         defenseStat.onValueChanged = Follow(defenseText, () => defenseStat);
         SetPicture(KindPicture(PictureFolder, library));
@@ -23,7 +24,7 @@ public abstract class HealthCardView : VyrCardView
     public override void PopulateWithLibraryInfo(Card card)
     {
         PopulateLibraryBase(card);
-        int index = card.stats.FindIndex(s => s.name == "Health");
+        int index = card.stats.FindIndex(s => s.name == VyrStats.Health);
         if (index >= 0) WriteTemplate(defenseText, card, index); else defenseText.Text = "";
         SetPicture(KindPicture(PictureFolder, card));
     }

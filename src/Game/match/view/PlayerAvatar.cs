@@ -1,6 +1,7 @@
 using Duvrane;
 using Vyr.Engine;
 using Vyr.Engine.Physics;
+using Vyr.Match;
 
 namespace Vyr.Match.View;
 
@@ -26,15 +27,15 @@ public sealed class PlayerAvatar : Behaviour, ITriggerHandler2D
     }
 
     /// <summary>The effective "Life" of the bound player; 0 while none is bound.</summary>
-    public int GetPlayerLife() => playerInfo?.namedStats["Life"].effectiveValue ?? 0;
+    public int GetPlayerLife() => playerInfo?.namedStats[VyrStats.Life].effectiveValue ?? 0;
 
-    public int GetPlayerOriginalLife() => playerInfo?.namedStats["Life"].originalValue ?? 0;
+    public int GetPlayerOriginalLife() => playerInfo?.namedStats[VyrStats.Life].originalValue ?? 0;
 
     /// <summary>Adds a signed amount to the "Life" base value, or sets it, then shows what changed.</summary>
     public void UpdatePlayerLife(int val, bool isSet)
     {
         if (playerInfo == null) return;
-        var life = playerInfo.namedStats["Life"];
+        var life = playerInfo.namedStats[VyrStats.Life];
         life.baseValue = isSet ? val : life.baseValue + val;
         CheckLife();
     }

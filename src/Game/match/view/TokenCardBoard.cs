@@ -1,6 +1,7 @@
 using Duvrane;
 using Vyr.Engine;
 using Vyr.Engine.Drawing;
+using Vyr.Match;
 
 namespace Vyr.Match.View;
 
@@ -19,8 +20,8 @@ public sealed class TokenCardBoard : VyrCardBoard
         if (PopulateBase(card) is null) return;
         if (attackStat != null) attackStat.onValueChanged -= onAttackStatChangedDelegate;
         if (healthStat != null) healthStat.onValueChanged -= onHealthStatChangedDelegate;
-        attackStat = card.namedStats["Attack"];
-        healthStat = card.namedStats["Health"];
+        attackStat = card.namedStats[VyrStats.Attack];
+        healthStat = card.namedStats[VyrStats.Health];
         WriteStat(attackText, attackStat);
         WriteStat(healthText, healthStat);
         onAttackStatChangedDelegate = (_, _) => { if (!IsDestroyed && attackStat != null) UpdateStatText(attackText, attackStat); };
@@ -33,8 +34,8 @@ public sealed class TokenCardBoard : VyrCardBoard
     {
         base.UpdateWithInfo(card);
         int? attack = attackStat?.effectiveValue, health = healthStat?.effectiveValue;
-        attackStat = card.namedStats["Attack"];
-        healthStat = card.namedStats["Health"];
+        attackStat = card.namedStats[VyrStats.Attack];
+        healthStat = card.namedStats[VyrStats.Health];
         FighterCardBoard.Redraw(attackText, attackStat, attack);
         FighterCardBoard.Redraw(healthText, healthStat, health);
     }

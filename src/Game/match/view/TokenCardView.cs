@@ -1,5 +1,6 @@
 using Duvrane;
 using Vyr.Engine.Drawing;
+using Vyr.Match;
 
 namespace Vyr.Match.View;
 
@@ -14,8 +15,8 @@ public sealed class TokenCardView : VyrCardView
     public override void PopulateWithInfo(RuntimeCard card)
     {
         if (PopulateBase(card) is null) return;
-        attackStat = card.namedStats["Attack"];
-        defenseStat = card.namedStats["Health"];
+        attackStat = card.namedStats[VyrStats.Attack];
+        defenseStat = card.namedStats[VyrStats.Health];
         WriteStat(attackText, attackStat);
         WriteStat(defenseText, defenseStat);
         attackStat.onValueChanged = Follow(attackText, () => attackStat);

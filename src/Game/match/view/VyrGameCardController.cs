@@ -1,5 +1,6 @@
 using Duvrane;
 using Vyr.Engine;
+using Vyr.Match;
 
 namespace Vyr.Match.View;
 
@@ -91,12 +92,12 @@ public sealed class VyrGameCardController : Behaviour
         foreach (var template in library.stats)
         {
             var stat = new Stat { statId = template.statId, name = template.name, originalValue = template.originalValue, baseValue = template.baseValue };
-            if (stat.name == "Health")
+            if (stat.name == VyrStats.Health)
             {
                 stat.originalValue = health;
                 stat.baseValue = health;
             }
-            else if (stat.name == "Attack")
+            else if (stat.name == VyrStats.Attack)
             {
                 stat.originalValue = attack;
                 stat.baseValue = attack;

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Duvrane;
 using Vyr.Engine;
 using Vyr.Engine.UI;
+using Vyr.Match;
 using Vyr.Platform;
 using Vyr.Shell;
 
@@ -49,7 +50,7 @@ public static class VyrInfoPages
 
     public static List<Entry> GeneralInfo(GameConfiguration config, Texts texts)
     {
-        var life = config.playerStats.Find(s => s.name == "Life");
+        var life = config.playerStats.Find(s => s.name == VyrStats.Life);
         return texts.GeneralInfo.Paragraphs
             .Select(p => new Entry("", life == null ? p : p.Replace("{Life}", life.baseValue.ToString())))
             .ToList();
@@ -102,7 +103,7 @@ public static class VyrInfoPages
         var entries = texts.Bosses.Paragraphs.Select(p => new Entry("", p)).ToList();
         foreach (var boss in CardsOfType(config, "Boss"))
         {
-            var numbers = string.Join(", ", boss.stats.Where(s => s.name is "Health" or "Draw").Select(s => $"{s.name} {s.baseValue}"));
+            var numbers = string.Join(", ", boss.stats.Where(s => s.name is VyrStats.Health or VyrStats.Draw).Select(s => $"{s.name} {s.baseValue}"));
             entries.Add(new Entry(boss.name, Join(numbers.Length > 0 ? numbers + "." : "", Property(boss, "Text"))));
         }
         return entries;
