@@ -1,18 +1,7 @@
-using Duvrane;
-
 namespace Vyr.Match.View;
 
 /// <summary>A veiled omen waiting in its zone, with its picture from "Images/VeiledOmen/{name}".</summary>
-public sealed class VeiledOmenCardBoard : VyrCardBoard
+public sealed class VeiledOmenCardBoard : KindPictureCardBoard
 {
-    public override void PopulateWithInfo(RuntimeCard card)
-    {
-        if (PopulateBase(card) is { } library) SetPicture(KindPicture("VeiledOmen", library));
-    }
-
-    public override void UpdateWithInfo(RuntimeCard card)
-    {
-        base.UpdateWithInfo(card);
-        if (GameManager.Instance.config.GetCard(card.cardId) is { } library) SetPicture(KindPicture("VeiledOmen", library));
-    }
+    protected override string Kind => "VeiledOmen";
 }

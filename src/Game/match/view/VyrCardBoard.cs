@@ -13,12 +13,13 @@ namespace Vyr.Match.View;
 public abstract class VyrCardBoard : Behaviour
 {
     public RuntimeCard? card;
-    public required SceneObject cardFront;
-    public required SceneObject cardBack;
-    public required SpriteRenderer glowSprite;
-    public required SpriteRenderer shadowSprite;
-    public required SpriteRenderer pictureSprite;
-    public required TextRenderer nameText;
+    public required CardFace face { get; init; }
+    public SceneObject cardFront => face.Front;
+    public SceneObject cardBack => face.Back;
+    public SpriteRenderer glowSprite => face.Glow;
+    public SpriteRenderer shadowSprite => face.Shadow;
+    public SpriteRenderer pictureSprite => face.Picture;
+    public TextRenderer nameText => face.Name;
     /// <summary>Whether the zone holding the board belongs to the player side; set when the board is moved onto a place.</summary>
     public bool IsPlayer;
     public bool isPlayable;
@@ -27,9 +28,9 @@ public abstract class VyrCardBoard : Behaviour
     public bool m_IsHighlight;
 
     /// <summary>The size the picture is drawn at, in the card's own units.</summary>
-    public required Vector2 pictureSize { get; init; }
+    public Vector2 pictureSize => face.PictureSize;
     /// <summary>The width the name may take.</summary>
-    public required float nameWidth { get; init; }
+    public float nameWidth => face.NameWidth;
 
     /// <summary>The material the picture is drawn with; null is the template's plain one.</summary>
     public CardMaterial? PictureMaterial { get; private set; }

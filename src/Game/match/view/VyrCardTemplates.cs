@@ -40,8 +40,7 @@ public static class VyrCardTemplates
         return Attach(p, new ReaperCardBoard
         {
             attackText = f.Attack, healthText = f.Health, critText = f.Crit, blockText = f.Block, factionText = f.Faction, specialSprite = f.Special,
-            cardFront = p.Front, cardBack = p.Back, glowSprite = p.Glow, shadowSprite = p.Shadow, pictureSprite = p.Picture, nameText = p.Name,
-            pictureSize = CardGeometry.BoardPictureSize, nameWidth = BoardNameWidth,
+            face = BoardFace(p),
         });
     }
 
@@ -53,8 +52,7 @@ public static class VyrCardTemplates
         {
             pictureFallback = p.Fallback,
             attackText = f.Attack, healthText = f.Health, critText = f.Crit, blockText = f.Block, factionText = f.Faction, specialSprite = f.Special,
-            cardFront = p.Front, cardBack = p.Back, glowSprite = p.Glow, shadowSprite = p.Shadow, pictureSprite = p.Picture, nameText = p.Name,
-            pictureSize = CardGeometry.BoardPictureSize, nameWidth = BoardNameWidth,
+            face = BoardFace(p),
         });
     }
 
@@ -66,8 +64,7 @@ public static class VyrCardTemplates
         return Attach(p, new SupportCardBoard
         {
             healthText = health,
-            cardFront = p.Front, cardBack = p.Back, glowSprite = p.Glow, shadowSprite = p.Shadow, pictureSprite = p.Picture, nameText = p.Name,
-            pictureSize = CardGeometry.BoardPictureSize, nameWidth = BoardNameWidth,
+            face = BoardFace(p),
         });
     }
 
@@ -79,8 +76,7 @@ public static class VyrCardTemplates
         return Attach(p, new BossCardBoard
         {
             healthText = health,
-            cardFront = p.Front, cardBack = p.Back, glowSprite = p.Glow, shadowSprite = p.Shadow, pictureSprite = p.Picture, nameText = p.Name,
-            pictureSize = CardGeometry.BoardPictureSize, nameWidth = BoardNameWidth,
+            face = BoardFace(p),
         });
     }
 
@@ -93,33 +89,32 @@ public static class VyrCardTemplates
         return Attach(p, new TokenCardBoard
         {
             attackText = attack, healthText = health,
-            cardFront = p.Front, cardBack = p.Back, glowSprite = p.Glow, shadowSprite = p.Shadow, pictureSprite = p.Picture, nameText = p.Name,
-            pictureSize = CardGeometry.BoardPictureSize, nameWidth = BoardNameWidth,
+            face = BoardFace(p),
         });
     }
 
     public static SceneObject OmenBoard(App app)
     {
         var p = PlainBoard(app, "Omen", "Omen");
-        return Attach(p, new OmenCardBoard { cardFront = p.Front, cardBack = p.Back, glowSprite = p.Glow, shadowSprite = p.Shadow, pictureSprite = p.Picture, nameText = p.Name, pictureSize = CardGeometry.BoardPictureSize, nameWidth = BoardNameWidth });
+        return Attach(p, new OmenCardBoard { face = BoardFace(p) });
     }
 
     public static SceneObject RelicBoard(App app)
     {
         var p = PlainBoard(app, "Relic", "Relic");
-        return Attach(p, new RelicCardBoard { cardFront = p.Front, cardBack = p.Back, glowSprite = p.Glow, shadowSprite = p.Shadow, pictureSprite = p.Picture, nameText = p.Name, pictureSize = CardGeometry.BoardPictureSize, nameWidth = BoardNameWidth });
+        return Attach(p, new RelicCardBoard { face = BoardFace(p) });
     }
 
     public static SceneObject VeiledOmenBoard(App app)
     {
         var p = PlainBoard(app, "VeiledOmen", "Veiled Omen");
-        return Attach(p, new VeiledOmenCardBoard { cardFront = p.Front, cardBack = p.Back, glowSprite = p.Glow, shadowSprite = p.Shadow, pictureSprite = p.Picture, nameText = p.Name, pictureSize = CardGeometry.BoardPictureSize, nameWidth = BoardNameWidth });
+        return Attach(p, new VeiledOmenCardBoard { face = BoardFace(p) });
     }
 
     public static SceneObject CosmeticBoard(App app)
     {
         var p = PlainBoard(app, "Cosmetic", "Cosmetic");
-        return Attach(p, new CosmeticCardBoard { pictureFallback = p.Fallback, cardFront = p.Front, cardBack = p.Back, glowSprite = p.Glow, shadowSprite = p.Shadow, pictureSprite = p.Picture, nameText = p.Name, pictureSize = CardGeometry.BoardPictureSize, nameWidth = BoardNameWidth });
+        return Attach(p, new CosmeticCardBoard { pictureFallback = p.Fallback, face = BoardFace(p) });
     }
 
     // ---- views ----
@@ -131,8 +126,7 @@ public static class VyrCardTemplates
         return Attach(p, new ReaperCardView
         {
             attackText = f.Attack, defenseText = f.Health, critText = f.Crit, blockText = f.Block, factionText = f.Faction, specialSprite = f.Special,
-            cardFront = p.Front, cardBack = p.Back, glowSprite = p.Glow, shadowSprite = p.Shadow, pictureSprite = p.Picture, nameText = p.Name, bodyText = Body(p),
-            pictureSize = CardGeometry.ViewPictureSize, nameWidth = ViewNameWidth, bodySize = BodySize,
+            face = ViewFace(p),
         });
     }
 
@@ -144,8 +138,7 @@ public static class VyrCardTemplates
         {
             pictureFallback = p.Fallback,
             attackText = f.Attack, defenseText = f.Health, critText = f.Crit, blockText = f.Block, factionText = f.Faction, specialSprite = f.Special,
-            cardFront = p.Front, cardBack = p.Back, glowSprite = p.Glow, shadowSprite = p.Shadow, pictureSprite = p.Picture, nameText = p.Name, bodyText = Body(p),
-            pictureSize = CardGeometry.ViewPictureSize, nameWidth = ViewNameWidth, bodySize = BodySize,
+            face = ViewFace(p),
         });
     }
 
@@ -156,8 +149,7 @@ public static class VyrCardTemplates
         return Attach(p, new SupportCardView
         {
             defenseText = defense,
-            cardFront = p.Front, cardBack = p.Back, glowSprite = p.Glow, shadowSprite = p.Shadow, pictureSprite = p.Picture, nameText = p.Name, bodyText = Body(p),
-            pictureSize = CardGeometry.ViewPictureSize, nameWidth = ViewNameWidth, bodySize = BodySize,
+            face = ViewFace(p),
         });
     }
 
@@ -168,8 +160,7 @@ public static class VyrCardTemplates
         return Attach(p, new BossCardView
         {
             defenseText = defense,
-            cardFront = p.Front, cardBack = p.Back, glowSprite = p.Glow, shadowSprite = p.Shadow, pictureSprite = p.Picture, nameText = p.Name, bodyText = Body(p),
-            pictureSize = CardGeometry.ViewPictureSize, nameWidth = ViewNameWidth, bodySize = BodySize,
+            face = ViewFace(p),
         });
     }
 
@@ -181,33 +172,32 @@ public static class VyrCardTemplates
         return Attach(p, new TokenCardView
         {
             attackText = attack, defenseText = defense,
-            cardFront = p.Front, cardBack = p.Back, glowSprite = p.Glow, shadowSprite = p.Shadow, pictureSprite = p.Picture, nameText = p.Name, bodyText = Body(p),
-            pictureSize = CardGeometry.ViewPictureSize, nameWidth = ViewNameWidth, bodySize = BodySize,
+            face = ViewFace(p),
         });
     }
 
     public static SceneObject OmenView(App app)
     {
         var p = Make(app, "Omen", isView: true);
-        return Attach(p, new OmenCardView { cardFront = p.Front, cardBack = p.Back, glowSprite = p.Glow, shadowSprite = p.Shadow, pictureSprite = p.Picture, nameText = p.Name, bodyText = Body(p), pictureSize = CardGeometry.ViewPictureSize, nameWidth = ViewNameWidth, bodySize = BodySize });
+        return Attach(p, new OmenCardView { face = ViewFace(p) });
     }
 
     public static SceneObject RelicView(App app)
     {
         var p = Make(app, "Relic", isView: true);
-        return Attach(p, new RelicCardView { cardFront = p.Front, cardBack = p.Back, glowSprite = p.Glow, shadowSprite = p.Shadow, pictureSprite = p.Picture, nameText = p.Name, bodyText = Body(p), pictureSize = CardGeometry.ViewPictureSize, nameWidth = ViewNameWidth, bodySize = BodySize });
+        return Attach(p, new RelicCardView { face = ViewFace(p) });
     }
 
     public static SceneObject VeiledOmenView(App app)
     {
         var p = Make(app, "VeiledOmen", isView: true);
-        return Attach(p, new VeiledOmenCardView { cardFront = p.Front, cardBack = p.Back, glowSprite = p.Glow, shadowSprite = p.Shadow, pictureSprite = p.Picture, nameText = p.Name, bodyText = Body(p), pictureSize = CardGeometry.ViewPictureSize, nameWidth = ViewNameWidth, bodySize = BodySize });
+        return Attach(p, new VeiledOmenCardView { face = ViewFace(p) });
     }
 
     public static SceneObject CosmeticView(App app)
     {
         var p = Make(app, "Cosmetic", isView: true);
-        return Attach(p, new CosmeticCardView { pictureFallback = p.Fallback, cardFront = p.Front, cardBack = p.Back, glowSprite = p.Glow, shadowSprite = p.Shadow, pictureSprite = p.Picture, nameText = p.Name, bodyText = Body(p), pictureSize = CardGeometry.ViewPictureSize, nameWidth = ViewNameWidth, bodySize = BodySize });
+        return Attach(p, new CosmeticCardView { pictureFallback = p.Fallback, face = ViewFace(p) });
     }
 
     // ---- the shared parts ----
@@ -271,6 +261,12 @@ public static class VyrCardTemplates
             StatBadge(p.Front, Badge.Faction, new Vector2(-0.5f, 0.78f), 0.12f),
             Special(p.Front, new Vector2(0.5f, 0.78f), 0.14f));
     }
+
+    private static CardFace BoardFace(Parts p) =>
+        new(p.Front, p.Back, p.Glow, p.Shadow, p.Picture, p.Name, CardGeometry.BoardPictureSize, BoardNameWidth);
+
+    private static CardFace ViewFace(Parts p) =>
+        new(p.Front, p.Back, p.Glow, p.Shadow, p.Picture, p.Name, CardGeometry.ViewPictureSize, ViewNameWidth, Body(p), BodySize);
 
     private static SceneObject Attach(Parts p, Behaviour card)
     {

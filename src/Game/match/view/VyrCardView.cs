@@ -14,23 +14,24 @@ public abstract class VyrCardView : Behaviour
 {
     public RuntimeCard? card;
     public Card? libraryCard;
-    public required SceneObject cardFront;
-    public required SceneObject cardBack;
-    public required SpriteRenderer glowSprite;
-    public required SpriteRenderer shadowSprite;
-    public required SpriteRenderer pictureSprite;
-    public required TextRenderer nameText;
-    public required TextRenderer bodyText;
+    public required CardFace face { get; init; }
+    public SceneObject cardFront => face.Front;
+    public SceneObject cardBack => face.Back;
+    public SpriteRenderer glowSprite => face.Glow;
+    public SpriteRenderer shadowSprite => face.Shadow;
+    public SpriteRenderer pictureSprite => face.Picture;
+    public TextRenderer nameText => face.Name;
+    public TextRenderer bodyText => face.Body ?? throw new InvalidOperationException("A card view's face has a body text.");
     /// <summary>Kept for the scene's own use; the views never read it.</summary>
     public SceneObject? previewCard;
     /// <summary>The enlarged copy the local player shows; the pointer test passes over it.</summary>
     public bool isPreview;
     public bool m_IsHightlight;
 
-    public required Vector2 pictureSize { get; init; }
-    public required float nameWidth { get; init; }
+    public Vector2 pictureSize => face.PictureSize;
+    public float nameWidth => face.NameWidth;
     /// <summary>The box the body text is fitted into.</summary>
-    public required Vector2 bodySize { get; init; }
+    public Vector2 bodySize => face.BodySize;
 
     private const float MaxNameSize = 0.17f;
     private const float MaxBodySize = 0.12f;
