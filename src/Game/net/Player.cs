@@ -298,6 +298,20 @@ public class Player : NetworkBehaviour
 
     private void LoadState(NetPlayerInfo snapshot, PlayerInfo local)
     {
+        LearnInitialCards(snapshot, local);
+        local.currentCardInstanceId = snapshot.currentCardInstanceId;
+        local.isConnected = snapshot.isConnected;
+        local.netId = snapshot.netId?.NetId ?? 0;
+        local.isEnterExile = snapshot.isEnterExile;
+        local.cosmeticPictureURL = snapshot.cosmeticPictureURL ?? "";
+        LoadStats(snapshot, local);
+        foreach (var wireZone in snapshot.staticZones ?? []) LoadStaticZone(wireZone, local);
+        foreach (var wireZone in snapshot.dynamicZones ?? []) LoadDynamicZone(wireZone, local);
+    }
+
+    // A card the library lacks is learned from the snapshot and kept among the extra cards.
+    private static void LearnInitialCards(NetPlayerInfo snapshot, PlayerInfo local)
+    {
         var manager = GameManager.Instance;
         var config = manager.config;
         foreach (var wireCard in snapshot.initialCards ?? [])
@@ -313,13 +327,10 @@ public class Player : NetworkBehaviour
                 manager.extraCards.Add(card);
             }
         }
+    }
 
-        local.currentCardInstanceId = snapshot.currentCardInstanceId;
-        local.isConnected = snapshot.isConnected;
-        local.netId = snapshot.netId?.NetId ?? 0;
-        local.isEnterExile = snapshot.isEnterExile;
-        local.cosmeticPictureURL = snapshot.cosmeticPictureURL ?? "";
-
+    private static void LoadStats(NetPlayerInfo snapshot, PlayerInfo local)
+    {
         foreach (var netStat in snapshot.stats ?? [])
         {
             var stat = RuleLookups.Stat(local, netStat.statId);
@@ -327,54 +338,63 @@ public class Player : NetworkBehaviour
             ApplyWireStat(stat, netStat);
             stat.onValueChanged?.Invoke(before, stat.effectiveValue);
         }
+    }
 
-        foreach (var wireZone in snapshot.staticZones ?? [])
+    // A static zone lists its cards by their ids alone.
+    private void LoadStaticZone(NetStaticZone wireZone, PlayerInfo local)
+    {
+        var zone = RuleLookups.Zone(local, wireZone.zoneId);
+        RemoveCardsNotIn(zone, wireZone.cards?.Select(c => c.instanceId));
+        foreach (var wireCard in wireZone.cards ?? [])
         {
-            var zone = RuleLookups.Zone(local, wireZone.zoneId);
-            RemoveCardsNotIn(zone, wireZone.cards?.Select(c => c.instanceId));
-            foreach (var wireCard in wireZone.cards ?? [])
-            {
-                if (zone.cards.Exists(c => c.instanceId == wireCard.instanceId)) continue;
-                var card = CreateRuntimeCard();
-                card.cardId = wireCard.cardId;
-                card.instanceId = wireCard.instanceId;
-                card.ownerPlayer = local;
-                zone.AddCard(card, false);
-            }
-            zone.numCards = wireZone.numCards;
-            zone.zoneEnable = wireZone.zoneEnable;
+            if (zone.cards.Exists(c => c.instanceId == wireCard.instanceId)) continue;
+            zone.AddCard(NewCard(wireCard.cardId, wireCard.instanceId, local), false);
         }
+        zone.numCards = wireZone.numCards;
+        zone.zoneEnable = wireZone.zoneEnable;
+    }
 
-        foreach (var wireZone in snapshot.dynamicZones ?? [])
+    // A dynamic zone brings each card's stats and keywords; a card already held keeps its object.
+    private void LoadDynamicZone(NetDynamicZone wireZone, PlayerInfo local)
+    {
+        var config = GameManager.Instance.config;
+        var zone = RuleLookups.Zone(local, wireZone.zoneId);
+        RemoveCardsNotIn(zone, wireZone.cards?.Select(c => c.instanceId));
+        foreach (var wireCard in wireZone.cards ?? [])
         {
-            var zone = RuleLookups.Zone(local, wireZone.zoneId);
-            RemoveCardsNotIn(zone, wireZone.cards?.Select(c => c.instanceId));
-            foreach (var wireCard in wireZone.cards ?? [])
+            var libraryCard = config.GetCard(wireCard.cardId);
+            if (zone.cards.Find(c => c.instanceId == wireCard.instanceId) is { } held)
             {
-                var libraryCard = config.GetCard(wireCard.cardId);
-                var held = zone.cards.Find(c => c.instanceId == wireCard.instanceId);
-                if (held != null)
-                {
-                    foreach (var netStat in wireCard.stats ?? [])
-                    {
-                        if (held.stats.TryGetValue(netStat.statId, out var stat)) ApplyWireStat(stat, netStat);
-                        else AddWireStat(held, libraryCard, netStat);
-                    }
-                    held.keywords.Clear();
-                    foreach (var keyword in wireCard.keywords ?? []) held.AddKeyword(keyword.keywordId, keyword.valueId);
-                    continue;
-                }
-                var card = CreateRuntimeCard();
-                card.cardId = wireCard.cardId;
-                card.instanceId = wireCard.instanceId;
-                card.ownerPlayer = local;
-                foreach (var netStat in wireCard.stats ?? []) AddWireStat(card, libraryCard, netStat);
-                foreach (var keyword in wireCard.keywords ?? []) card.AddKeyword(keyword.keywordId, keyword.valueId);
-                zone.AddCard(card, false);
+                RefreshCard(held, libraryCard, wireCard);
+                continue;
             }
-            zone.numCards = wireZone.numCards;
-            zone.zoneEnable = wireZone.zoneEnable;
+            var card = NewCard(wireCard.cardId, wireCard.instanceId, local);
+            foreach (var netStat in wireCard.stats ?? []) AddWireStat(card, libraryCard, netStat);
+            foreach (var keyword in wireCard.keywords ?? []) card.AddKeyword(keyword.keywordId, keyword.valueId);
+            zone.AddCard(card, false);
         }
+        zone.numCards = wireZone.numCards;
+        zone.zoneEnable = wireZone.zoneEnable;
+    }
+
+    private static void RefreshCard(RuntimeCard held, Card? libraryCard, NetRuntimeCard wireCard)
+    {
+        foreach (var netStat in wireCard.stats ?? [])
+        {
+            if (held.stats.TryGetValue(netStat.statId, out var stat)) ApplyWireStat(stat, netStat);
+            else AddWireStat(held, libraryCard, netStat);
+        }
+        held.keywords.Clear();
+        foreach (var keyword in wireCard.keywords ?? []) held.AddKeyword(keyword.keywordId, keyword.valueId);
+    }
+
+    private RuntimeCard NewCard(int cardId, int instanceId, PlayerInfo owner)
+    {
+        var card = CreateRuntimeCard();
+        card.cardId = cardId;
+        card.instanceId = instanceId;
+        card.ownerPlayer = owner;
+        return card;
     }
 
     /// <summary>
