@@ -46,9 +46,9 @@ public class SnapshotCodecBench
     public int WireRoundTrip()
     {
         writer.Clear();
-        WireCodec.Write(writer, snapshot);
+        WireTable.Write(writer, snapshot);
         var reader = new WireReader(writer.ToArray()) { Resolve = id => id == player.NetId ? player : null };
-        var back = WireCodec.ReadNetPlayerInfo(reader);
+        var back = WireTable.Read<NetPlayerInfo>(reader);
         return back.initialCards!.Length;
     }
 

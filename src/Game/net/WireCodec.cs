@@ -3,9 +3,9 @@ using Vyr.Engine.Net;
 namespace Duvrane;
 
 /// <summary>
-/// The match protocol's bytes: one writer and one reader for every wire record, match message and array,
-/// each taking the fields in their declared order. <see cref="Install"/> puts them all in the networking
-/// layer's wire table; it runs when the assembly loads, before any message can be sent or received.
+/// The match protocol's bytes: one description for every wire record and match message, which both writes and
+/// reads its fields in their declared order. <see cref="Install"/> puts them, and arrays of the records, in the
+/// networking layer's wire table; it runs when the assembly loads, before any message can be sent or received.
 /// </summary>
 public static class WireCodec
 {
@@ -16,802 +16,366 @@ public static class WireCodec
     /// <summary>Installs every record, message and array type; installing again changes nothing.</summary>
     public static void Install()
     {
-        WireTable.Register<NetModifier>(Write, ReadNetModifier);
-        WireTable.Register<NetKeyword>(Write, ReadNetKeyword);
-        WireTable.Register<NetStat>(Write, ReadNetStat);
-        WireTable.Register<NetProperty>(Write, ReadNetProperty);
-        WireTable.Register<NetDeckCard>(Write, ReadNetDeckCard);
-        WireTable.Register<NetStaticCard>(Write, ReadNetStaticCard);
-        WireTable.Register<NetRuntimeCard>(Write, ReadNetRuntimeCard);
-        WireTable.Register<NetStaticZone>(Write, ReadNetStaticZone);
-        WireTable.Register<NetDynamicZone>(Write, ReadNetDynamicZone);
-        WireTable.Register<NetPlayerInfo>(Write, ReadNetPlayerInfo);
-        WireTable.Register<NetModifier[]>((w, v) => w.WriteArray(v, Write), r => r.ReadArray(ReadNetModifier)!);
-        WireTable.Register<NetKeyword[]>((w, v) => w.WriteArray(v, Write), r => r.ReadArray(ReadNetKeyword)!);
-        WireTable.Register<NetStat[]>((w, v) => w.WriteArray(v, Write), r => r.ReadArray(ReadNetStat)!);
-        WireTable.Register<NetProperty[]>((w, v) => w.WriteArray(v, Write), r => r.ReadArray(ReadNetProperty)!);
-        WireTable.Register<NetDeckCard[]>((w, v) => w.WriteArray(v, Write), r => r.ReadArray(ReadNetDeckCard)!);
-        WireTable.Register<NetStaticCard[]>((w, v) => w.WriteArray(v, Write), r => r.ReadArray(ReadNetStaticCard)!);
-        WireTable.Register<NetRuntimeCard[]>((w, v) => w.WriteArray(v, Write), r => r.ReadArray(ReadNetRuntimeCard)!);
-        WireTable.Register<NetStaticZone[]>((w, v) => w.WriteArray(v, Write), r => r.ReadArray(ReadNetStaticZone)!);
-        WireTable.Register<NetDynamicZone[]>((w, v) => w.WriteArray(v, Write), r => r.ReadArray(ReadNetDynamicZone)!);
-        WireTable.Register<NetPlayerInfo[]>((w, v) => w.WriteArray(v, Write), r => r.ReadArray(ReadNetPlayerInfo)!);
-        WireTable.Register<int[]>((w, v) => w.WriteArray(v, WriteInt), r => r.ReadArray(ReadInt)!);
-        WireTable.Register<string?[]>((w, v) => w.WriteArray(v, WriteString), r => r.ReadArray(ReadString)!);
-        WireTable.Register<RegisterPlayerMessage>(Write, ReadRegisterPlayerMessage);
-        WireTable.Register<StartGameMessage>(Write, ReadStartGameMessage);
-        WireTable.Register<StartTurnMessage>(Write, ReadStartTurnMessage);
-        WireTable.Register<EndTurnMessage>(Write, ReadEndTurnMessage);
-        WireTable.Register<EndGameMessage>(Write, ReadEndGameMessage);
-        WireTable.Register<PlayerGameStateMessage>(Write, ReadPlayerGameStateMessage);
-        WireTable.Register<OpponentGameStateMessage>(Write, ReadOpponentGameStateMessage);
-        WireTable.Register<MoveCardMessage>(Write, ReadMoveCardMessage);
-        WireTable.Register<CardMovedMessage>(Write, ReadCardMovedMessage);
-        WireTable.Register<SummonCardMessage>(Write, ReadSummonCardMessage);
-        WireTable.Register<FightPlayerMessage>(Write, ReadFightPlayerMessage);
-        WireTable.Register<FightCardMessage>(Write, ReadFightCardMessage);
-        WireTable.Register<PlayerAttackedMessage>(Write, ReadPlayerAttackedMessage);
-        WireTable.Register<CardAttackedMessage>(Write, ReadCardAttackedMessage);
-        WireTable.Register<StopTurnMessage>(Write, ReadStopTurnMessage);
-        WireTable.Register<SendChatTextMessage>(Write, ReadSendChatTextMessage);
-        WireTable.Register<BroadcastChatTextMessage>(Write, ReadBroadcastChatTextMessage);
-        WireTable.Register<MoveCardsMessage>(Write, ReadMoveCardsMessage);
-        WireTable.Register<ActivateAbilityMessage>(Write, ReadActivateAbilityMessage);
-        WireTable.Register<PlayerDrewCardsMessage>(Write, ReadPlayerDrewCardsMessage);
-        WireTable.Register<OpponentDrewCardsMessage>(Write, ReadOpponentDrewCardsMessage);
-        WireTable.Register<VyrCardMovedMessage>(Write, ReadVyrCardMovedMessage);
-        WireTable.Register<VyrCardAttackedMessage>(Write, ReadVyrCardAttackedMessage);
-        WireTable.Register<VyrPlayerAttackedMessage>(Write, ReadVyrPlayerAttackedMessage);
-        WireTable.Register<VyrCardResolvedMessage>(Write, ReadVyrCardResolvedMessage);
-        WireTable.Register<VyrPhaseChangedMessage>(Write, ReadVyrPhaseChangedMessage);
-        WireTable.Register<VyrInfoUpdatedMessage>(Write, ReadVyrInfoUpdatedMessage);
-        WireTable.Register<VyrCardPlayedMessage>(Write, ReadVyrCardPlayedMessage);
-    }
-
-    private static void WriteInt(WireWriter w, int v) => w.WriteInt(v);
-    private static int ReadInt(WireReader r) => r.ReadInt();
-    private static void WriteString(WireWriter w, string? v) => w.WriteString(v);
-    private static string? ReadString(WireReader r) => r.ReadString();
-
-    // ---- NetModifier ----
-
-    public static void Write(WireWriter w, NetModifier v)
-    {
-        w.WriteInt(v.value);
-        w.WriteInt(v.duration);
-    }
-
-    public static NetModifier ReadNetModifier(WireReader r)
+        Register<NetModifier>(Code);
+        Register<NetKeyword>(Code);
+        Register<NetStat>(Code);
+        Register<NetProperty>(Code);
+        Register<NetDeckCard>(Code);
+        Register<NetStaticCard>(Code);
+        Register<NetRuntimeCard>(Code);
+        Register<NetStaticZone>(Code);
+        Register<NetDynamicZone>(Code);
+        Register<NetPlayerInfo>(Code);
+        RegisterArray<NetModifier>(Code);
+        RegisterArray<NetKeyword>(Code);
+        RegisterArray<NetStat>(Code);
+        RegisterArray<NetProperty>(Code);
+        RegisterArray<NetDeckCard>(Code);
+        RegisterArray<NetStaticCard>(Code);
+        RegisterArray<NetRuntimeCard>(Code);
+        RegisterArray<NetStaticZone>(Code);
+        RegisterArray<NetDynamicZone>(Code);
+        RegisterArray<NetPlayerInfo>(Code);
+        WireTable.Register<int[]>((w, v) => w.WriteArray(v, (x, i) => x.WriteInt(i)), r => r.ReadArray(x => x.ReadInt())!);
+        WireTable.Register<string?[]>((w, v) => w.WriteArray(v, (x, t) => x.WriteString(t)), r => r.ReadArray(x => x.ReadString())!);
+        Register<RegisterPlayerMessage>(Code);
+        Register<StartGameMessage>(Code);
+        Register<StartTurnMessage>(Code);
+        Register<EndTurnMessage>(Code);
+        Register<EndGameMessage>(Code);
+        Register<PlayerGameStateMessage>(Code);
+        Register<OpponentGameStateMessage>(Code);
+        Register<MoveCardMessage>(Code);
+        Register<CardMovedMessage>(Code);
+        Register<SummonCardMessage>(Code);
+        Register<FightPlayerMessage>(Code);
+        Register<FightCardMessage>(Code);
+        Register<PlayerAttackedMessage>(Code);
+        Register<CardAttackedMessage>(Code);
+        Register<StopTurnMessage>(Code);
+        Register<SendChatTextMessage>(Code);
+        Register<BroadcastChatTextMessage>(Code);
+        Register<MoveCardsMessage>(Code);
+        Register<ActivateAbilityMessage>(Code);
+        Register<PlayerDrewCardsMessage>(Code);
+        Register<OpponentDrewCardsMessage>(Code);
+        Register<VyrCardMovedMessage>(Code);
+        Register<VyrCardAttackedMessage>(Code);
+        Register<VyrPlayerAttackedMessage>(Code);
+        Register<VyrCardResolvedMessage>(Code);
+        Register<VyrPhaseChangedMessage>(Code);
+        Register<VyrInfoUpdatedMessage>(Code);
+        Register<VyrCardPlayedMessage>(Code);
+    }
+
+    private static void Register<T>(Action<WireCoder, T> code) where T : class, new() =>
+        WireTable.Register<T>((w, v) => code(new WireCoder(w), v), r => new WireCoder(r).Read(code));
+
+    private static void RegisterArray<T>(Action<WireCoder, T> code) where T : class, new() =>
+        WireTable.Register<T[]>((w, v) =>
+        {
+            T[]? items = v;
+            new WireCoder(w).Array(ref items, code);
+        }, r =>
+        {
+            T[]? items = null;
+            new WireCoder(r).Array(ref items, code);
+            return items!;
+        });
+
+    public static void Code(WireCoder c, NetModifier v)
+    {
+        c.Int(ref v.value);
+        c.Int(ref v.duration);
+    }
+
+    public static void Code(WireCoder c, NetKeyword v)
+    {
+        c.Int(ref v.keywordId);
+        c.Int(ref v.valueId);
+    }
+
+    public static void Code(WireCoder c, NetStat v)
+    {
+        c.Int(ref v.statId);
+        c.String(ref v.statName);
+        c.Int(ref v.baseValue);
+        c.Int(ref v.originalValue);
+        c.Int(ref v.minValue);
+        c.Int(ref v.maxValue);
+        c.Array(ref v.modifiers, Code);
+    }
+
+    public static void Code(WireCoder c, NetProperty v)
     {
-        var v = new NetModifier();
-        v.value = r.ReadInt();
-        v.duration = r.ReadInt();
-        return v;
+        c.String(ref v.name);
+        c.String(ref v.value);
+        c.String(ref v.style);
     }
 
-    // ---- NetKeyword ----
-
-    public static void Write(WireWriter w, NetKeyword v)
-    {
-        w.WriteInt(v.keywordId);
-        w.WriteInt(v.valueId);
-    }
-
-    public static NetKeyword ReadNetKeyword(WireReader r)
-    {
-        var v = new NetKeyword();
-        v.keywordId = r.ReadInt();
-        v.valueId = r.ReadInt();
-        return v;
-    }
-
-    // ---- NetStat ----
-
-    public static void Write(WireWriter w, NetStat v)
-    {
-        w.WriteInt(v.statId);
-        w.WriteString(v.statName);
-        w.WriteInt(v.baseValue);
-        w.WriteInt(v.originalValue);
-        w.WriteInt(v.minValue);
-        w.WriteInt(v.maxValue);
-        w.WriteArray(v.modifiers, Write);
-    }
-
-    public static NetStat ReadNetStat(WireReader r)
-    {
-        var v = new NetStat();
-        v.statId = r.ReadInt();
-        v.statName = r.ReadString();
-        v.baseValue = r.ReadInt();
-        v.originalValue = r.ReadInt();
-        v.minValue = r.ReadInt();
-        v.maxValue = r.ReadInt();
-        v.modifiers = r.ReadArray(ReadNetModifier);
-        return v;
-    }
-
-    // ---- NetProperty ----
-
-    public static void Write(WireWriter w, NetProperty v)
-    {
-        w.WriteString(v.name);
-        w.WriteString(v.value);
-        w.WriteString(v.style);
-    }
-
-    public static NetProperty ReadNetProperty(WireReader r)
-    {
-        var v = new NetProperty();
-        v.name = r.ReadString();
-        v.value = r.ReadString();
-        v.style = r.ReadString();
-        return v;
-    }
-
-    // ---- NetDeckCard ----
-
-    public static void Write(WireWriter w, NetDeckCard v)
-    {
-        w.WriteInt(v.cardId);
-        w.WriteString(v.cardName);
-        w.WriteInt(v.cardTypeId);
-        w.WriteArray(v.stats, Write);
-        w.WriteArray(v.props, Write);
-        w.WriteArray(v.keywords, Write);
-    }
-
-    public static NetDeckCard ReadNetDeckCard(WireReader r)
-    {
-        var v = new NetDeckCard();
-        v.cardId = r.ReadInt();
-        v.cardName = r.ReadString();
-        v.cardTypeId = r.ReadInt();
-        v.stats = r.ReadArray(ReadNetStat);
-        v.props = r.ReadArray(ReadNetProperty);
-        v.keywords = r.ReadArray(ReadNetKeyword);
-        return v;
-    }
-
-    // ---- NetStaticCard ----
-
-    public static void Write(WireWriter w, NetStaticCard v)
-    {
-        w.WriteInt(v.cardId);
-        w.WriteInt(v.instanceId);
-        w.WriteBool(v.isHighlight);
-    }
-
-    public static NetStaticCard ReadNetStaticCard(WireReader r)
-    {
-        var v = new NetStaticCard();
-        v.cardId = r.ReadInt();
-        v.instanceId = r.ReadInt();
-        v.isHighlight = r.ReadBool();
-        return v;
-    }
-
-    // ---- NetRuntimeCard ----
-
-    public static void Write(WireWriter w, NetRuntimeCard v)
-    {
-        w.WriteInt(v.cardId);
-        w.WriteInt(v.instanceId);
-        w.WriteArray(v.stats, Write);
-        w.WriteArray(v.keywords, Write);
-        w.WriteBool(v.isHighlight);
-    }
-
-    public static NetRuntimeCard ReadNetRuntimeCard(WireReader r)
-    {
-        var v = new NetRuntimeCard();
-        v.cardId = r.ReadInt();
-        v.instanceId = r.ReadInt();
-        v.stats = r.ReadArray(ReadNetStat);
-        v.keywords = r.ReadArray(ReadNetKeyword);
-        v.isHighlight = r.ReadBool();
-        return v;
-    }
-
-    // ---- NetStaticZone ----
-
-    public static void Write(WireWriter w, NetStaticZone v)
-    {
-        w.WriteInt(v.zoneId);
-        w.WriteArray(v.cards, Write);
-        w.WriteInt(v.numCards);
-        w.WriteBool(v.zoneEnable);
-    }
-
-    public static NetStaticZone ReadNetStaticZone(WireReader r)
-    {
-        var v = new NetStaticZone();
-        v.zoneId = r.ReadInt();
-        v.cards = r.ReadArray(ReadNetStaticCard);
-        v.numCards = r.ReadInt();
-        v.zoneEnable = r.ReadBool();
-        return v;
-    }
-
-    // ---- NetDynamicZone ----
-
-    public static void Write(WireWriter w, NetDynamicZone v)
-    {
-        w.WriteInt(v.zoneId);
-        w.WriteArray(v.cards, Write);
-        w.WriteInt(v.numCards);
-        w.WriteBool(v.zoneEnable);
-    }
-
-    public static NetDynamicZone ReadNetDynamicZone(WireReader r)
-    {
-        var v = new NetDynamicZone();
-        v.zoneId = r.ReadInt();
-        v.cards = r.ReadArray(ReadNetRuntimeCard);
-        v.numCards = r.ReadInt();
-        v.zoneEnable = r.ReadBool();
-        return v;
-    }
-
-    // ---- NetPlayerInfo ----
-
-    public static void Write(WireWriter w, NetPlayerInfo v)
-    {
-        w.WriteInt(v.id);
-        w.WriteIdentity(v.netId);
-        w.WriteInt(v.currentCardInstanceId);
-        w.WriteBool(v.isEnterExile);
-        w.WriteBool(v.isConnected);
-        w.WriteString(v.cosmeticPictureURL);
-        w.WriteArray(v.stats, Write);
-        w.WriteArray(v.staticZones, Write);
-        w.WriteArray(v.dynamicZones, Write);
-        w.WriteArray(v.initialCards, Write);
-    }
-
-    public static NetPlayerInfo ReadNetPlayerInfo(WireReader r)
-    {
-        var v = new NetPlayerInfo();
-        v.id = r.ReadInt();
-        v.netId = r.ReadIdentity();
-        v.currentCardInstanceId = r.ReadInt();
-        v.isEnterExile = r.ReadBool();
-        v.isConnected = r.ReadBool();
-        v.cosmeticPictureURL = r.ReadString();
-        v.stats = r.ReadArray(ReadNetStat);
-        v.staticZones = r.ReadArray(ReadNetStaticZone);
-        v.dynamicZones = r.ReadArray(ReadNetDynamicZone);
-        v.initialCards = r.ReadArray(ReadNetDeckCard);
-        return v;
-    }
-
-    // ---- RegisterPlayerMessage ----
-
-    public static void Write(WireWriter w, RegisterPlayerMessage v)
-    {
-        w.WriteIdentity(v.netId);
-        w.WriteString(v.name);
-        w.WriteBool(v.isHuman);
-        w.WriteArray(v.cards, Write);
-    }
-
-    public static RegisterPlayerMessage ReadRegisterPlayerMessage(WireReader r)
-    {
-        var v = new RegisterPlayerMessage();
-        v.netId = r.ReadIdentity();
-        v.name = r.ReadString();
-        v.isHuman = r.ReadBool();
-        v.cards = r.ReadArray(ReadNetDeckCard);
-        return v;
-    }
-
-    // ---- StartGameMessage ----
-
-    public static void Write(WireWriter w, StartGameMessage v)
-    {
-        w.WriteIdentity(v.recipientNetId);
-        w.WriteInt(v.playerIndex);
-        w.WriteInt(v.turnDuration);
-        w.WriteArray(v.nicknames, WriteString);
-        Write(w, v.player);
-        Write(w, v.opponent);
-        w.WriteInt(v.rngSeed);
-    }
-
-    public static StartGameMessage ReadStartGameMessage(WireReader r)
-    {
-        var v = new StartGameMessage();
-        v.recipientNetId = r.ReadIdentity();
-        v.playerIndex = r.ReadInt();
-        v.turnDuration = r.ReadInt();
-        v.nicknames = r.ReadArray(ReadString);
-        v.player = ReadNetPlayerInfo(r);
-        v.opponent = ReadNetPlayerInfo(r);
-        v.rngSeed = r.ReadInt();
-        return v;
-    }
-
-    // ---- StartTurnMessage ----
-
-    public static void Write(WireWriter w, StartTurnMessage v)
-    {
-        w.WriteIdentity(v.recipientNetId);
-        w.WriteBool(v.isRecipientTheActivePlayer);
-        w.WriteInt(v.turn);
-        Write(w, v.player);
-        Write(w, v.opponent);
-    }
-
-    public static StartTurnMessage ReadStartTurnMessage(WireReader r)
-    {
-        var v = new StartTurnMessage();
-        v.recipientNetId = r.ReadIdentity();
-        v.isRecipientTheActivePlayer = r.ReadBool();
-        v.turn = r.ReadInt();
-        v.player = ReadNetPlayerInfo(r);
-        v.opponent = ReadNetPlayerInfo(r);
-        return v;
-    }
-
-    // ---- EndTurnMessage ----
-
-    public static void Write(WireWriter w, EndTurnMessage v)
-    {
-        w.WriteIdentity(v.recipientNetId);
-        w.WriteBool(v.isRecipientTheActivePlayer);
-    }
-
-    public static EndTurnMessage ReadEndTurnMessage(WireReader r)
-    {
-        var v = new EndTurnMessage();
-        v.recipientNetId = r.ReadIdentity();
-        v.isRecipientTheActivePlayer = r.ReadBool();
-        return v;
-    }
-
-    // ---- EndGameMessage ----
-
-    public static void Write(WireWriter w, EndGameMessage v)
-    {
-        w.WriteIdentity(v.winnerPlayerIndex);
-    }
-
-    public static EndGameMessage ReadEndGameMessage(WireReader r)
-    {
-        var v = new EndGameMessage();
-        v.winnerPlayerIndex = r.ReadIdentity();
-        return v;
-    }
-
-    // ---- PlayerGameStateMessage ----
-
-    public static void Write(WireWriter w, PlayerGameStateMessage v)
-    {
-        Write(w, v.player);
-    }
-
-    public static PlayerGameStateMessage ReadPlayerGameStateMessage(WireReader r)
-    {
-        var v = new PlayerGameStateMessage();
-        v.player = ReadNetPlayerInfo(r);
-        return v;
-    }
-
-    // ---- OpponentGameStateMessage ----
-
-    public static void Write(WireWriter w, OpponentGameStateMessage v)
-    {
-        w.WriteArray(v.opponents, Write);
-    }
-
-    public static OpponentGameStateMessage ReadOpponentGameStateMessage(WireReader r)
-    {
-        var v = new OpponentGameStateMessage();
-        v.opponents = r.ReadArray(ReadNetPlayerInfo);
-        return v;
-    }
-
-    // ---- MoveCardMessage ----
-
-    public static void Write(WireWriter w, MoveCardMessage v)
-    {
-        w.WriteIdentity(v.playerNetId);
-        w.WriteInt(v.cardInstanceId);
-        w.WriteInt(v.originZoneId);
-        w.WriteInt(v.destinationZoneId);
-        w.WriteArray(v.targetInfo, WriteInt);
-    }
-
-    public static MoveCardMessage ReadMoveCardMessage(WireReader r)
+    public static void Code(WireCoder c, NetDeckCard v)
     {
-        var v = new MoveCardMessage();
-        v.playerNetId = r.ReadIdentity();
-        v.cardInstanceId = r.ReadInt();
-        v.originZoneId = r.ReadInt();
-        v.destinationZoneId = r.ReadInt();
-        v.targetInfo = r.ReadArray(ReadInt);
-        return v;
+        c.Int(ref v.cardId);
+        c.String(ref v.cardName);
+        c.Int(ref v.cardTypeId);
+        c.Array(ref v.stats, Code);
+        c.Array(ref v.props, Code);
+        c.Array(ref v.keywords, Code);
     }
 
-    // ---- CardMovedMessage ----
-
-    public static void Write(WireWriter w, CardMovedMessage v)
-    {
-        w.WriteIdentity(v.playerNetId);
-        Write(w, v.card);
-        w.WriteInt(v.originZoneId);
-        w.WriteInt(v.destinationZoneId);
-        w.WriteArray(v.targetInfo, WriteInt);
-    }
-
-    public static CardMovedMessage ReadCardMovedMessage(WireReader r)
-    {
-        var v = new CardMovedMessage();
-        v.playerNetId = r.ReadIdentity();
-        v.card = ReadNetRuntimeCard(r);
-        v.originZoneId = r.ReadInt();
-        v.destinationZoneId = r.ReadInt();
-        v.targetInfo = r.ReadArray(ReadInt);
-        return v;
-    }
-
-    // ---- SummonCardMessage ----
-
-    public static void Write(WireWriter w, SummonCardMessage v)
-    {
-        w.WriteInt(v.cardInstanceId);
-    }
-
-    public static SummonCardMessage ReadSummonCardMessage(WireReader r)
-    {
-        var v = new SummonCardMessage();
-        v.cardInstanceId = r.ReadInt();
-        return v;
-    }
-
-    // ---- FightPlayerMessage ----
-
-    public static void Write(WireWriter w, FightPlayerMessage v)
-    {
-        w.WriteIdentity(v.attackingPlayerNetId);
-        w.WriteInt(v.cardInstanceId);
-        w.WriteBool(v.isOriginalZoneOfRecipient);
-        w.WriteInt(v.originalZoneId);
-    }
-
-    public static FightPlayerMessage ReadFightPlayerMessage(WireReader r)
+    public static void Code(WireCoder c, NetStaticCard v)
     {
-        var v = new FightPlayerMessage();
-        v.attackingPlayerNetId = r.ReadIdentity();
-        v.cardInstanceId = r.ReadInt();
-        v.isOriginalZoneOfRecipient = r.ReadBool();
-        v.originalZoneId = r.ReadInt();
-        return v;
+        c.Int(ref v.cardId);
+        c.Int(ref v.instanceId);
+        c.Bool(ref v.isHighlight);
     }
-
-    // ---- FightCardMessage ----
 
-    public static void Write(WireWriter w, FightCardMessage v)
+    public static void Code(WireCoder c, NetRuntimeCard v)
     {
-        w.WriteIdentity(v.attackingPlayerNetId);
-        w.WriteInt(v.attackingCardInstanceId);
-        w.WriteInt(v.attackedCardInstanceId);
-        w.WriteInt(v.originalZoneId);
-        w.WriteInt(v.targetZoneId);
+        c.Int(ref v.cardId);
+        c.Int(ref v.instanceId);
+        c.Array(ref v.stats, Code);
+        c.Array(ref v.keywords, Code);
+        c.Bool(ref v.isHighlight);
     }
 
-    public static FightCardMessage ReadFightCardMessage(WireReader r)
+    public static void Code(WireCoder c, NetStaticZone v)
     {
-        var v = new FightCardMessage();
-        v.attackingPlayerNetId = r.ReadIdentity();
-        v.attackingCardInstanceId = r.ReadInt();
-        v.attackedCardInstanceId = r.ReadInt();
-        v.originalZoneId = r.ReadInt();
-        v.targetZoneId = r.ReadInt();
-        return v;
+        c.Int(ref v.zoneId);
+        c.Array(ref v.cards, Code);
+        c.Int(ref v.numCards);
+        c.Bool(ref v.zoneEnable);
     }
 
-    // ---- PlayerAttackedMessage ----
-
-    public static void Write(WireWriter w, PlayerAttackedMessage v)
+    public static void Code(WireCoder c, NetDynamicZone v)
     {
-        w.WriteIdentity(v.attackingPlayerNetId);
-        w.WriteInt(v.attackingCardInstanceId);
+        c.Int(ref v.zoneId);
+        c.Array(ref v.cards, Code);
+        c.Int(ref v.numCards);
+        c.Bool(ref v.zoneEnable);
     }
 
-    public static PlayerAttackedMessage ReadPlayerAttackedMessage(WireReader r)
+    public static void Code(WireCoder c, NetPlayerInfo v)
     {
-        var v = new PlayerAttackedMessage();
-        v.attackingPlayerNetId = r.ReadIdentity();
-        v.attackingCardInstanceId = r.ReadInt();
-        return v;
+        c.Int(ref v.id);
+        c.Identity(ref v.netId);
+        c.Int(ref v.currentCardInstanceId);
+        c.Bool(ref v.isEnterExile);
+        c.Bool(ref v.isConnected);
+        c.String(ref v.cosmeticPictureURL);
+        c.Array(ref v.stats, Code);
+        c.Array(ref v.staticZones, Code);
+        c.Array(ref v.dynamicZones, Code);
+        c.Array(ref v.initialCards, Code);
     }
-
-    // ---- CardAttackedMessage ----
 
-    public static void Write(WireWriter w, CardAttackedMessage v)
+    public static void Code(WireCoder c, RegisterPlayerMessage v)
     {
-        w.WriteIdentity(v.attackingPlayerNetId);
-        w.WriteInt(v.attackingCardInstanceId);
-        w.WriteInt(v.attackedCardInstanceId);
+        c.Identity(ref v.netId);
+        c.String(ref v.name);
+        c.Bool(ref v.isHuman);
+        c.Array(ref v.cards, Code);
     }
 
-    public static CardAttackedMessage ReadCardAttackedMessage(WireReader r)
+    public static void Code(WireCoder c, StartGameMessage v)
     {
-        var v = new CardAttackedMessage();
-        v.attackingPlayerNetId = r.ReadIdentity();
-        v.attackingCardInstanceId = r.ReadInt();
-        v.attackedCardInstanceId = r.ReadInt();
-        return v;
+        c.Identity(ref v.recipientNetId);
+        c.Int(ref v.playerIndex);
+        c.Int(ref v.turnDuration);
+        c.Strings(ref v.nicknames);
+        c.Record(ref v.player, Code);
+        c.Record(ref v.opponent, Code);
+        c.Int(ref v.rngSeed);
     }
-
-    // ---- StopTurnMessage ----
-
-    public static void Write(WireWriter w, StopTurnMessage v) { }
-
-    public static StopTurnMessage ReadStopTurnMessage(WireReader r) => new();
 
-    // ---- SendChatTextMessage ----
-
-    public static void Write(WireWriter w, SendChatTextMessage v)
+    public static void Code(WireCoder c, StartTurnMessage v)
     {
-        w.WriteIdentity(v.senderNetId);
-        w.WriteString(v.text);
+        c.Identity(ref v.recipientNetId);
+        c.Bool(ref v.isRecipientTheActivePlayer);
+        c.Int(ref v.turn);
+        c.Record(ref v.player, Code);
+        c.Record(ref v.opponent, Code);
     }
 
-    public static SendChatTextMessage ReadSendChatTextMessage(WireReader r)
+    public static void Code(WireCoder c, EndTurnMessage v)
     {
-        var v = new SendChatTextMessage();
-        v.senderNetId = r.ReadIdentity();
-        v.text = r.ReadString();
-        return v;
+        c.Identity(ref v.recipientNetId);
+        c.Bool(ref v.isRecipientTheActivePlayer);
     }
-
-    // ---- BroadcastChatTextMessage ----
 
-    public static void Write(WireWriter w, BroadcastChatTextMessage v)
+    public static void Code(WireCoder c, EndGameMessage v)
     {
-        w.WriteIdentity(v.senderNetId);
-        w.WriteString(v.text);
+        c.Identity(ref v.winnerPlayerIndex);
     }
 
-    public static BroadcastChatTextMessage ReadBroadcastChatTextMessage(WireReader r)
+    public static void Code(WireCoder c, PlayerGameStateMessage v)
     {
-        var v = new BroadcastChatTextMessage();
-        v.senderNetId = r.ReadIdentity();
-        v.text = r.ReadString();
-        return v;
+        c.Record(ref v.player, Code);
     }
 
-    // ---- MoveCardsMessage ----
-
-    public static void Write(WireWriter w, MoveCardsMessage v)
+    public static void Code(WireCoder c, OpponentGameStateMessage v)
     {
-        w.WriteIdentity(v.recipientNetId);
-        w.WriteString(v.originZone);
-        w.WriteString(v.destinationZone);
-        w.WriteInt(v.numCards);
+        c.Array(ref v.opponents, Code);
     }
 
-    public static MoveCardsMessage ReadMoveCardsMessage(WireReader r)
+    public static void Code(WireCoder c, MoveCardMessage v)
     {
-        var v = new MoveCardsMessage();
-        v.recipientNetId = r.ReadIdentity();
-        v.originZone = r.ReadString();
-        v.destinationZone = r.ReadString();
-        v.numCards = r.ReadInt();
-        return v;
+        c.Identity(ref v.playerNetId);
+        c.Int(ref v.cardInstanceId);
+        c.Int(ref v.originZoneId);
+        c.Int(ref v.destinationZoneId);
+        c.Ints(ref v.targetInfo);
     }
 
-    // ---- ActivateAbilityMessage ----
-
-    public static void Write(WireWriter w, ActivateAbilityMessage v)
+    public static void Code(WireCoder c, CardMovedMessage v)
     {
-        w.WriteIdentity(v.playerNetId);
-        w.WriteInt(v.zoneId);
-        w.WriteInt(v.cardInstanceId);
-        w.WriteInt(v.abilityIndex);
+        c.Identity(ref v.playerNetId);
+        c.Record(ref v.card, Code);
+        c.Int(ref v.originZoneId);
+        c.Int(ref v.destinationZoneId);
+        c.Ints(ref v.targetInfo);
     }
 
-    public static ActivateAbilityMessage ReadActivateAbilityMessage(WireReader r)
+    public static void Code(WireCoder c, SummonCardMessage v)
     {
-        var v = new ActivateAbilityMessage();
-        v.playerNetId = r.ReadIdentity();
-        v.zoneId = r.ReadInt();
-        v.cardInstanceId = r.ReadInt();
-        v.abilityIndex = r.ReadInt();
-        return v;
+        c.Int(ref v.cardInstanceId);
     }
-
-    // ---- PlayerDrewCardsMessage ----
 
-    public static void Write(WireWriter w, PlayerDrewCardsMessage v)
+    public static void Code(WireCoder c, FightPlayerMessage v)
     {
-        w.WriteIdentity(v.playerNetId);
-        w.WriteArray(v.cards, Write);
+        c.Identity(ref v.attackingPlayerNetId);
+        c.Int(ref v.cardInstanceId);
+        c.Bool(ref v.isOriginalZoneOfRecipient);
+        c.Int(ref v.originalZoneId);
     }
 
-    public static PlayerDrewCardsMessage ReadPlayerDrewCardsMessage(WireReader r)
+    public static void Code(WireCoder c, FightCardMessage v)
     {
-        var v = new PlayerDrewCardsMessage();
-        v.playerNetId = r.ReadIdentity();
-        v.cards = r.ReadArray(ReadNetRuntimeCard);
-        return v;
+        c.Identity(ref v.attackingPlayerNetId);
+        c.Int(ref v.attackingCardInstanceId);
+        c.Int(ref v.attackedCardInstanceId);
+        c.Int(ref v.originalZoneId);
+        c.Int(ref v.targetZoneId);
     }
 
-    // ---- OpponentDrewCardsMessage ----
-
-    public static void Write(WireWriter w, OpponentDrewCardsMessage v)
+    public static void Code(WireCoder c, PlayerAttackedMessage v)
     {
-        w.WriteIdentity(v.playerNetId);
-        w.WriteArray(v.cards, Write);
+        c.Identity(ref v.attackingPlayerNetId);
+        c.Int(ref v.attackingCardInstanceId);
     }
 
-    public static OpponentDrewCardsMessage ReadOpponentDrewCardsMessage(WireReader r)
+    public static void Code(WireCoder c, CardAttackedMessage v)
     {
-        var v = new OpponentDrewCardsMessage();
-        v.playerNetId = r.ReadIdentity();
-        v.cards = r.ReadArray(ReadNetRuntimeCard);
-        return v;
+        c.Identity(ref v.attackingPlayerNetId);
+        c.Int(ref v.attackingCardInstanceId);
+        c.Int(ref v.attackedCardInstanceId);
     }
-
-    // ---- VyrCardMovedMessage ----
 
-    public static void Write(WireWriter w, VyrCardMovedMessage v)
-    {
-        w.WriteIdentity(v.recipientNetId);
-        Write(w, v.card);
-        w.WriteBool(v.isRecipientOriginalZone);
-        w.WriteInt(v.originalZoneId);
-        w.WriteBool(v.isRecipientDestinationZone);
-        w.WriteInt(v.destinationZoneId);
-    }
+    public static void Code(WireCoder c, StopTurnMessage v) { }
 
-    public static VyrCardMovedMessage ReadVyrCardMovedMessage(WireReader r)
+    public static void Code(WireCoder c, SendChatTextMessage v)
     {
-        var v = new VyrCardMovedMessage();
-        v.recipientNetId = r.ReadIdentity();
-        v.card = ReadNetRuntimeCard(r);
-        v.isRecipientOriginalZone = r.ReadBool();
-        v.originalZoneId = r.ReadInt();
-        v.isRecipientDestinationZone = r.ReadBool();
-        v.destinationZoneId = r.ReadInt();
-        return v;
+        c.Identity(ref v.senderNetId);
+        c.String(ref v.text);
     }
-
-    // ---- VyrCardAttackedMessage ----
 
-    public static void Write(WireWriter w, VyrCardAttackedMessage v)
+    public static void Code(WireCoder c, BroadcastChatTextMessage v)
     {
-        w.WriteIdentity(v.recipientNetId);
-        Write(w, v.attackingCard);
-        Write(w, v.attackedCard);
-        w.WriteBool(v.isRecipientOriginalZone);
-        w.WriteInt(v.originalZoneId);
-        w.WriteBool(v.isRecipientDestinationZone);
-        w.WriteInt(v.destinationZoneId);
+        c.Identity(ref v.senderNetId);
+        c.String(ref v.text);
     }
 
-    public static VyrCardAttackedMessage ReadVyrCardAttackedMessage(WireReader r)
+    public static void Code(WireCoder c, MoveCardsMessage v)
     {
-        var v = new VyrCardAttackedMessage();
-        v.recipientNetId = r.ReadIdentity();
-        v.attackingCard = ReadNetRuntimeCard(r);
-        v.attackedCard = ReadNetRuntimeCard(r);
-        v.isRecipientOriginalZone = r.ReadBool();
-        v.originalZoneId = r.ReadInt();
-        v.isRecipientDestinationZone = r.ReadBool();
-        v.destinationZoneId = r.ReadInt();
-        return v;
+        c.Identity(ref v.recipientNetId);
+        c.String(ref v.originZone);
+        c.String(ref v.destinationZone);
+        c.Int(ref v.numCards);
     }
 
-    // ---- VyrPlayerAttackedMessage ----
-
-    public static void Write(WireWriter w, VyrPlayerAttackedMessage v)
+    public static void Code(WireCoder c, ActivateAbilityMessage v)
     {
-        w.WriteIdentity(v.recipientNetId);
-        Write(w, v.attackingCard);
-        w.WriteBool(v.isRecipientAttacked);
-        w.WriteBool(v.isRecipientOriginalZone);
-        w.WriteInt(v.originalZoneId);
+        c.Identity(ref v.playerNetId);
+        c.Int(ref v.zoneId);
+        c.Int(ref v.cardInstanceId);
+        c.Int(ref v.abilityIndex);
     }
 
-    public static VyrPlayerAttackedMessage ReadVyrPlayerAttackedMessage(WireReader r)
+    public static void Code(WireCoder c, PlayerDrewCardsMessage v)
     {
-        var v = new VyrPlayerAttackedMessage();
-        v.recipientNetId = r.ReadIdentity();
-        v.attackingCard = ReadNetRuntimeCard(r);
-        v.isRecipientAttacked = r.ReadBool();
-        v.isRecipientOriginalZone = r.ReadBool();
-        v.originalZoneId = r.ReadInt();
-        return v;
+        c.Identity(ref v.playerNetId);
+        c.Array(ref v.cards, Code);
     }
-
-    // ---- VyrCardResolvedMessage ----
 
-    public static void Write(WireWriter w, VyrCardResolvedMessage v)
+    public static void Code(WireCoder c, OpponentDrewCardsMessage v)
     {
-        w.WriteIdentity(v.recipientNetId);
-        Write(w, v.card);
-        w.WriteBool(v.isRecipientOriginalZone);
-        w.WriteInt(v.originalZoneId);
-        Write(w, v.player);
-        Write(w, v.opponent);
+        c.Identity(ref v.playerNetId);
+        c.Array(ref v.cards, Code);
     }
 
-    public static VyrCardResolvedMessage ReadVyrCardResolvedMessage(WireReader r)
+    public static void Code(WireCoder c, VyrCardMovedMessage v)
     {
-        var v = new VyrCardResolvedMessage();
-        v.recipientNetId = r.ReadIdentity();
-        v.card = ReadNetRuntimeCard(r);
-        v.isRecipientOriginalZone = r.ReadBool();
-        v.originalZoneId = r.ReadInt();
-        v.player = ReadNetPlayerInfo(r);
-        v.opponent = ReadNetPlayerInfo(r);
-        return v;
+        c.Identity(ref v.recipientNetId);
+        c.Record(ref v.card, Code);
+        c.Bool(ref v.isRecipientOriginalZone);
+        c.Int(ref v.originalZoneId);
+        c.Bool(ref v.isRecipientDestinationZone);
+        c.Int(ref v.destinationZoneId);
     }
 
-    // ---- VyrPhaseChangedMessage ----
-
-    public static void Write(WireWriter w, VyrPhaseChangedMessage v)
+    public static void Code(WireCoder c, VyrCardAttackedMessage v)
     {
-        w.WriteIdentity(v.recipientNetId);
-        w.WriteBool(v.isRecipientTheActivePlayer);
-        w.WriteInt(v.turn);
-        w.WriteInt(v.phase);
-        Write(w, v.player);
-        Write(w, v.opponent);
+        c.Identity(ref v.recipientNetId);
+        c.Record(ref v.attackingCard, Code);
+        c.Record(ref v.attackedCard, Code);
+        c.Bool(ref v.isRecipientOriginalZone);
+        c.Int(ref v.originalZoneId);
+        c.Bool(ref v.isRecipientDestinationZone);
+        c.Int(ref v.destinationZoneId);
     }
 
-    public static VyrPhaseChangedMessage ReadVyrPhaseChangedMessage(WireReader r)
+    public static void Code(WireCoder c, VyrPlayerAttackedMessage v)
     {
-        var v = new VyrPhaseChangedMessage();
-        v.recipientNetId = r.ReadIdentity();
-        v.isRecipientTheActivePlayer = r.ReadBool();
-        v.turn = r.ReadInt();
-        v.phase = r.ReadInt();
-        v.player = ReadNetPlayerInfo(r);
-        v.opponent = ReadNetPlayerInfo(r);
-        return v;
+        c.Identity(ref v.recipientNetId);
+        c.Record(ref v.attackingCard, Code);
+        c.Bool(ref v.isRecipientAttacked);
+        c.Bool(ref v.isRecipientOriginalZone);
+        c.Int(ref v.originalZoneId);
     }
 
-    // ---- VyrInfoUpdatedMessage ----
-
-    public static void Write(WireWriter w, VyrInfoUpdatedMessage v)
+    public static void Code(WireCoder c, VyrCardResolvedMessage v)
     {
-        w.WriteIdentity(v.recipientNetId);
-        Write(w, v.player);
-        Write(w, v.opponent);
+        c.Identity(ref v.recipientNetId);
+        c.Record(ref v.card, Code);
+        c.Bool(ref v.isRecipientOriginalZone);
+        c.Int(ref v.originalZoneId);
+        c.Record(ref v.player, Code);
+        c.Record(ref v.opponent, Code);
     }
 
-    public static VyrInfoUpdatedMessage ReadVyrInfoUpdatedMessage(WireReader r)
+    public static void Code(WireCoder c, VyrPhaseChangedMessage v)
     {
-        var v = new VyrInfoUpdatedMessage();
-        v.recipientNetId = r.ReadIdentity();
-        v.player = ReadNetPlayerInfo(r);
-        v.opponent = ReadNetPlayerInfo(r);
-        return v;
+        c.Identity(ref v.recipientNetId);
+        c.Bool(ref v.isRecipientTheActivePlayer);
+        c.Int(ref v.turn);
+        c.Int(ref v.phase);
+        c.Record(ref v.player, Code);
+        c.Record(ref v.opponent, Code);
     }
-
-    // ---- VyrCardPlayedMessage ----
 
-    public static void Write(WireWriter w, VyrCardPlayedMessage v)
+    public static void Code(WireCoder c, VyrInfoUpdatedMessage v)
     {
-        w.WriteIdentity(v.playerNetId);
-        w.WriteInt(v.cardInstanceId);
-        w.WriteInt(v.originalZoneId);
-        w.WriteInt(v.destinationZoneId);
-        w.WriteArray(v.targetInfo, WriteInt);
+        c.Identity(ref v.recipientNetId);
+        c.Record(ref v.player, Code);
+        c.Record(ref v.opponent, Code);
     }
 
-    public static VyrCardPlayedMessage ReadVyrCardPlayedMessage(WireReader r)
+    public static void Code(WireCoder c, VyrCardPlayedMessage v)
     {
-        var v = new VyrCardPlayedMessage();
-        v.playerNetId = r.ReadIdentity();
-        v.cardInstanceId = r.ReadInt();
-        v.originalZoneId = r.ReadInt();
-        v.destinationZoneId = r.ReadInt();
-        v.targetInfo = r.ReadArray(ReadInt);
-        return v;
+        c.Identity(ref v.playerNetId);
+        c.Int(ref v.cardInstanceId);
+        c.Int(ref v.originalZoneId);
+        c.Int(ref v.destinationZoneId);
+        c.Ints(ref v.targetInfo);
     }
 }
