@@ -1,3 +1,4 @@
+using Vyr.Engine;
 using Vyr.Match;
 
 namespace Vyr.Tests.Match;
@@ -5,18 +6,21 @@ namespace Vyr.Tests.Match;
 /// <summary>Every place lists exactly its runtime zone's cards, in order: views in a hand, boards everywhere else.</summary>
 internal static class BoardInvariant
 {
-    public static void Check(VyrGameZonesController zones)
+    /// <param name="where">Says which side and when, for the failure message.</param>
+    public static void Check(VyrGameZonesController zones, Func<VyrMatchSide, string>? where = null)
     {
-        foreach (bool side in new[] { true, false })
-            foreach (var place in zones.Places(side))
+        foreach (var side in zones.Sides)
+            foreach (var place in side.Places)
             {
-                bool isHand = place == zones.GetHandZone(side);
-                var shown = isHand ? place.cardViews.Select(v => v.card) : place.cardBoards.Select(b => b.card);
-                Assert.Equal(place.Zone.cards, shown);
-                Assert.Equal(place.Zone.cards.Count, place.Zone.numCards);
-                if (isHand) Assert.Empty(place.cardBoards); else Assert.Empty(place.cardViews);
-                Assert.All(place.cardViews, v => Assert.False(v.IsDestroyed));
-                Assert.All(place.cardBoards, b => Assert.False(b.IsDestroyed));
+                bool isHand = place == side.Hand;
+                var cards = place.Zone.cards;
+                IReadOnlyList<Behaviour> shown = isHand ? place.cardViews : place.cardBoards;
+                var shownCards = isHand ? place.cardViews.Select(v => v.card) : place.cardBoards.Select(b => b.card);
+                string at = $"{where?.Invoke(side) ?? (side.IsPlayer ? "player" : "opponent")} {place.Zone.name}: {shown.Count} objects for {cards.Count} cards";
+                Assert.True(cards.SequenceEqual(shownCards), at);
+                Assert.True(place.Zone.numCards == cards.Count, at + $", counted {place.Zone.numCards}");
+                Assert.True((isHand ? place.cardBoards.Count : place.cardViews.Count) == 0, at + ", and objects of the other kind");
+                Assert.True(shown.All(o => !o.IsDestroyed), at + ", one of them destroyed");
             }
     }
 }

@@ -197,23 +197,9 @@ internal sealed class MatchRig
     {
         if (cardsOwned.Count == 0) return;
         Checks++;
+        BoardInvariant.Check(Zones, side => $"{Side(side.IsPlayer).nickname} at {Now:0.00}s");
         foreach (bool side in new[] { true, false })
         {
-            var hand = Zones.GetHandZone(side);
-            foreach (var place in Zones.Places(side))
-            {
-                var cards = place.Zone.cards;
-                bool isHand = place == hand;
-                int shown = isHand ? place.cardViews.Count : place.cardBoards.Count;
-                bool same = shown == cards.Count && (isHand ? place.cardBoards.Count : place.cardViews.Count) == 0;
-                for (int i = 0; same && i < shown; i++)
-                {
-                    Behaviour obj = isHand ? place.cardViews[i] : place.cardBoards[i];
-                    var card = isHand ? place.cardViews[i].card : place.cardBoards[i].card;
-                    same = card == cards[i] && !obj.IsDestroyed;
-                }
-                Assert.True(same && place.Zone.numCards == cards.Count, $"{Side(side).nickname} {place.Zone.name}: {shown} objects for {cards.Count} cards at {Now:0.00}s");
-            }
             var info = Side(side);
             seen.Clear();
             foreach (var zone in info.zones.Values)

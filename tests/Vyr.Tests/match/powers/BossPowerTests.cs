@@ -3,7 +3,7 @@ using static Vyr.Tests.Match.Powers.MatchBoard;
 
 namespace Vyr.Tests.Match.Powers;
 
-public class BossPowerTests
+public class BossPowerTests : PowerTable
 {
     private const string GW = "Grave Warden", DH = "Dawn Harvester", HR = "Hollow Revenant";
     private const string Played = "played=1", Yes = "result=True";
@@ -75,14 +75,7 @@ public class BossPowerTests
         ["Without Affliction a side draws as usual"] = PowerCase.Step(b => b.Support(O, 2, "Cyclops").Support(P, 0, "Affliction"), b => b.Bosses.CheckAffliction(O), "result=False"),
     };
 
-    public static TheoryData<string> Names()
-    {
-        var names = new TheoryData<string>();
-        foreach (var name in Cases.Keys) names.Add(name);
-        return names;
-    }
+    private protected override IReadOnlyDictionary<string, PowerCase> Table => Cases;
 
-    [Theory]
-    [MemberData(nameof(Names))]
-    public void EachBoss(string name) => Cases[name].Check();
+    public static TheoryData<string> Names() => NamesOf(Cases);
 }

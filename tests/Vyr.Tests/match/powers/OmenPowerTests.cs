@@ -3,7 +3,7 @@ using static Vyr.Tests.Match.Powers.MatchBoard;
 
 namespace Vyr.Tests.Match.Powers;
 
-public class OmenPowerTests
+public class OmenPowerTests : PowerTable
 {
     private const string GW = "Grave Warden", DH = "Dawn Harvester", CH = "Cinder Hound", PH = "Pale Herald";
     private const string Played = "played=1", Yes = "result=True", No = "result=False";
@@ -157,14 +157,7 @@ public class OmenPowerTests
             b => b.Omens.PlayOmenCardView(b.R(P, 0), b.HandCard(P, "Makeshift Weapon"), b.S(P, 1), null), Yes, "p.S0=Worker 0", "o.life=18"),
     };
 
-    public static TheoryData<string> Names()
-    {
-        var names = new TheoryData<string>();
-        foreach (var name in Cases.Keys) names.Add(name);
-        return names;
-    }
+    private protected override IReadOnlyDictionary<string, PowerCase> Table => Cases;
 
-    [Theory]
-    [MemberData(nameof(Names))]
-    public void EachOmen(string name) => Cases[name].Check();
+    public static TheoryData<string> Names() => NamesOf(Cases);
 }

@@ -2,7 +2,7 @@ using static Vyr.Tests.Match.Powers.MatchBoard;
 
 namespace Vyr.Tests.Match.Powers;
 
-public class ReaperPowerTests
+public class ReaperPowerTests : PowerTable
 {
     private const string GW = "Grave Warden", DH = "Dawn Harvester", CH = "Cinder Hound";
     private const string Played = "played=1", Yes = "result=True";
@@ -106,14 +106,7 @@ public class ReaperPowerTests
         ["Martyrdom: enemy Life -1"] = Dies(P, 2, "Fallen Seraph", b => b, "p.R2=-", "p.exile=Fallen Seraph 0/2 c10", "o.life=19"),
     };
 
-    public static TheoryData<string> Names()
-    {
-        var names = new TheoryData<string>();
-        foreach (var name in Cases.Keys) names.Add(name);
-        return names;
-    }
+    private protected override IReadOnlyDictionary<string, PowerCase> Table => Cases;
 
-    [Theory]
-    [MemberData(nameof(Names))]
-    public void EachReaperPower(string name) => Cases[name].Check();
+    public static TheoryData<string> Names() => NamesOf(Cases);
 }

@@ -2,7 +2,7 @@ using static Vyr.Tests.Match.Powers.MatchBoard;
 
 namespace Vyr.Tests.Match.Powers;
 
-public class RelicPowerTests
+public class RelicPowerTests : PowerTable
 {
     private const string GW = "Grave Warden", DH = "Dawn Harvester";
     private const string Yes = "result=True", No = "result=False";
@@ -40,14 +40,7 @@ public class RelicPowerTests
             b => b.Relics.CheckAndApplyRelicPower(O), Yes, "o.life=22"),
     };
 
-    public static TheoryData<string> Names()
-    {
-        var names = new TheoryData<string>();
-        foreach (var name in Cases.Keys) names.Add(name);
-        return names;
-    }
+    private protected override IReadOnlyDictionary<string, PowerCase> Table => Cases;
 
-    [Theory]
-    [MemberData(nameof(Names))]
-    public void EachRelic(string name) => Cases[name].Check();
+    public static TheoryData<string> Names() => NamesOf(Cases);
 }

@@ -2,7 +2,7 @@ using static Vyr.Tests.Match.Powers.MatchBoard;
 
 namespace Vyr.Tests.Match.Powers;
 
-public class SupportPowerTests
+public class SupportPowerTests : PowerTable
 {
     private const string GW = "Grave Warden", DH = "Dawn Harvester", CH = "Cinder Hound";
     private const string Played = "played=1", Yes = "result=True", No = "result=False";
@@ -93,16 +93,9 @@ public class SupportPowerTests
             b => b.Support(P, 1, "Writhing Flesh"), b => b.Supports.CheckAndApplyWrithingFlesh(P), No),
     };
 
-    public static TheoryData<string> Names()
-    {
-        var names = new TheoryData<string>();
-        foreach (var name in Cases.Keys) names.Add(name);
-        return names;
-    }
+    private protected override IReadOnlyDictionary<string, PowerCase> Table => Cases;
 
-    [Theory]
-    [MemberData(nameof(Names))]
-    public void EachSupportPower(string name) => Cases[name].Check();
+    public static TheoryData<string> Names() => NamesOf(Cases);
 
     [Theory]
     [InlineData(true, "o.S2=Worker 4")]

@@ -2,7 +2,7 @@ using static Vyr.Tests.Match.Powers.MatchBoard;
 
 namespace Vyr.Tests.Match.Powers;
 
-public class VeiledOmenPowerTests
+public class VeiledOmenPowerTests : PowerTable
 {
     private const string GW = "Grave Warden", DH = "Dawn Harvester";
     private const string Yes = "result=True", No = "result=False";
@@ -41,14 +41,7 @@ public class VeiledOmenPowerTests
         ["A card without a veiled omen power does nothing"] = PowerCase.Step(b => b.Veiled(P, "Worker"), b => b.VeiledOmens.CheckAndApplyVeiledOmenCard(P), No),
     };
 
-    public static TheoryData<string> Names()
-    {
-        var names = new TheoryData<string>();
-        foreach (var name in Cases.Keys) names.Add(name);
-        return names;
-    }
+    private protected override IReadOnlyDictionary<string, PowerCase> Table => Cases;
 
-    [Theory]
-    [MemberData(nameof(Names))]
-    public void EachVeiledOmen(string name) => Cases[name].Check();
+    public static TheoryData<string> Names() => NamesOf(Cases);
 }
