@@ -9,7 +9,7 @@ public class DemoServerTests
     [Fact]
     public void TheDemoServerHearsCardPlaysAndAttacksAfterTheFrameworkHandlersStartsTheFirstTurnAndUpdatesBothAfterAFight()
     {
-        using var rig = new MatchRig(o => o.AddComponent<DemoServer>());
+        using var rig = new ProtocolRig(o => o.AddComponent<DemoServer>());
         Assert.Equal(
             [typeof(PlayerRegistrationHandler), typeof(TurnSequenceHandler), typeof(EffectSolverHandler), typeof(ChatHandler), typeof(DemoPlayCardHandler), typeof(DemoCombatHandler)],
             rig.Server.handlers.Select(h => h.GetType()));

@@ -13,7 +13,7 @@ public class ClientSideTests
     [InlineData(false, "Ada", "Turing Machine")]
     public void APlayerRegistersUnderItsNameOrTheStandInNames(bool human, string? name, string registered)
     {
-        using var rig = new MatchRig();
+        using var rig = new ProtocolRig();
         rig.Register(name, template: human ? RecordingPlayer.Template : RecordingPlayer.Machine);
         Assert.Equal((registered, human), (rig.Players[0].nickname, rig.Players[0].isHuman));
     }
@@ -24,9 +24,9 @@ public class ClientSideTests
     [InlineData(true, 5, 0)]
     public void APlayerWithDecksOfItsOwnRegistersTheStoredChoice(bool human, int storedIndex, int registeredDeck)
     {
-        using var rig = new MatchRig();
+        using var rig = new ProtocolRig();
         using var data = new Rules.TempFolder();
-        var decks = new[] { MatchRig.DeckOf(801, 802), MatchRig.DeckOf(901, 902, 903) };
+        var decks = new[] { ProtocolRig.DeckOf(801, 802), ProtocolRig.DeckOf(901, 902, 903) };
         rig.Register("Ada", prepare: app =>
         {
             app.DataFolder = data.Path;
@@ -42,8 +42,8 @@ public class ClientSideTests
     [InlineData(101, 201)]
     public void ADeckEntryOfSeveralCopiesRegistersEachCopy(int several, int single)
     {
-        using var rig = new MatchRig();
-        var deck = MatchRig.DeckOf(several, single);
+        using var rig = new ProtocolRig();
+        var deck = ProtocolRig.DeckOf(several, single);
         deck.cards[0].amount = 3;
         rig.Register("Ada", deck);
         Assert.Equal(new[] { several, several, several, single }, rig.Players[0].initialCards.Select(c => c.id));
@@ -53,7 +53,7 @@ public class ClientSideTests
     [Fact]
     public void TheHumanLocalPlayerIsFoundOnItsOwnClientOnly()
     {
-        using var rig = new MatchRig();
+        using var rig = new ProtocolRig();
         var (ada, brom) = rig.StartMatch();
         using (ada.App.Enter()) Assert.Same(ada.Player, NetworkingUtils.GetHumanLocalPlayer());
         using (brom.App.Enter()) Assert.Same(brom.Player, NetworkingUtils.GetHumanLocalPlayer());
@@ -63,7 +63,7 @@ public class ClientSideTests
     [Fact]
     public void TheDispatcherHandsEachMessageToTheLocalPlayerItAddresses()
     {
-        using var rig = new MatchRig();
+        using var rig = new ProtocolRig();
         var (ada, brom) = rig.StartMatch();
         // Ada's client also holds its copy of Brom's player object as a second local player.
         var bromOnAda = ada.App.FindObjectsOfType<RecordingPlayer>().Single(p => p.NetId == brom.NetId);
@@ -188,7 +188,7 @@ public class ClientSideTests
         using (app.Enter())
         {
             var config = GameManager.Instance.config;
-            var learned = NetworkingUtils.GetNetDeckCard(MatchRig.WalletReaper(config, 1_000_500, 3, 4));
+            var learned = NetworkingUtils.GetNetDeckCard(ProtocolRig.WalletReaper(config, 1_000_500, 3, 4));
             var known = NetworkingUtils.GetNetDeckCard(config.GetCard(801)!);
             for (int i = 0; i < 3; i++)
             {
@@ -206,7 +206,7 @@ public class ClientSideTests
     /// <summary>A local player whose state was built by its local start, without a server.</summary>
     private static App Local(out Player player)
     {
-        var app = new App { Resources = new Resources(MatchRig.Folder) };
+        var app = new App { Resources = new Resources(ProtocolRig.Folder) };
         app.Log.WriteToConsole = false;
         using (app.Enter())
         {

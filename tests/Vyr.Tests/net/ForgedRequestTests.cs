@@ -11,11 +11,11 @@ public class ForgedRequestTests
     [Fact]
     public void EveryForgedRequestIsDroppedWithoutAReplyAndLeavesTheMatchAsItWas()
     {
-        using var rig = new MatchRig(CombatServer.On);
+        using var rig = new ProtocolRig(CombatServer.On);
         using var probe = new ProbeClient(rig.Port);
         rig.Until(() => { probe.Pump(); return probe.OwnNetId != 0; }, "the probe's player object");
         uint me = probe.OwnNetId;
-        var deck = rig.OnServer(() => MatchRig.DefaultDeck(GameManager.Instance.config).cards
+        var deck = rig.OnServer(() => ProtocolRig.DefaultDeck(GameManager.Instance.config).cards
             .Select(e => NetworkingUtils.GetNetDeckCard(GameManager.Instance.config.GetCard(e.id)!)).ToArray());
         probe.Register(me, "Probe", deck);
         rig.Until(() => rig.Players.Count == 1, "the probe's registration");
@@ -80,7 +80,7 @@ public class ForgedRequestTests
     [Fact]
     public void AChatLineTooLongForTheWireIsDroppedAndCostsNobodyTheirConnection()
     {
-        using var rig = new MatchRig();
+        using var rig = new ProtocolRig();
         using var probe = new ProbeClient(rig.Port);
         rig.Until(() => { probe.Pump(); return probe.OwnNetId != 0; }, "the probe's player object");
         var ada = rig.Register("Ada");
@@ -96,7 +96,7 @@ public class ForgedRequestTests
         Assert.True(rig.OnServer(() => rig.Players.All(p => p.isConnected)));
     }
 
-    private static void Check(MatchRig rig, List<(string what, Action send)> rows, ProbeClient probe, ProbeClient? stranger = null, MatchClient? client = null)
+    private static void Check(ProtocolRig rig, List<(string what, Action send)> rows, ProbeClient probe, ProbeClient? stranger = null, MatchClient? client = null)
     {
         foreach (var (what, send) in rows)
         {
@@ -117,7 +117,7 @@ public class ForgedRequestTests
     }
 
     /// <summary>Everything of the match state that a request could change.</summary>
-    private static string Fingerprint(MatchRig rig) => rig.OnServer(() =>
+    private static string Fingerprint(ProtocolRig rig) => rig.OnServer(() =>
     {
         var s = rig.Server;
         var text = new StringBuilder($"turn {s.currentTurn} index {s.currentPlayerIndex} finished {s.gameFinished} current {s.gameState.currentPlayer?.id}\n");

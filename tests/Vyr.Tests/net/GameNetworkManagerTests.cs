@@ -36,7 +36,7 @@ public class GameNetworkManagerTests
     [Fact]
     public void ConnectsAreForwardedToTheServerObjectOnlyWhenItExists()
     {
-        using var rig = new MatchRig();
+        using var rig = new ProtocolRig();
         var ada = rig.Register("Ada");
         Assert.True(rig.ServerApp.Log.Contains("~~~~OnSeverConnect"));
         // A connect of a registered player's connection marks it connected again.

@@ -9,7 +9,7 @@ public class MatchStartTests
     [Fact]
     public void TwoRegistrationsMakeTheMatchAndEachPlayerLearnsItsOwnStart()
     {
-        using var rig = new MatchRig();
+        using var rig = new ProtocolRig();
         Assert.Equal(new[] { "PlayerRegistrationHandler", "TurnSequenceHandler", "EffectSolverHandler", "ChatHandler" },
             rig.Server.handlers.Select(h => h.GetType().Name));
         Assert.Equal(60, rig.Server.turnDuration);
@@ -46,9 +46,9 @@ public class MatchStartTests
     [Fact]
     public void TheDeckIsBuiltFromTheLibraryWithInstanceIdsInMessageOrderAndPreparedAtTheStart()
     {
-        using var rig = new MatchRig();
+        using var rig = new ProtocolRig();
         var config = rig.OnServer(() => GameManager.Instance.config);
-        var deck = MatchRig.DefaultDeck(config);
+        var deck = ProtocolRig.DefaultDeck(config);
         var (ada, brom) = rig.StartMatch();
         var first = rig.Players[0];
 
@@ -70,8 +70,8 @@ public class MatchStartTests
             Assert.Equal(new[] { "Reaper", "Reaper" }, hand.Take(2).Select(c => c.cardType!.name));
             Assert.Equal(deck.cards.Count - 5, first.namedZones["Deck"].cards.Count);
             // Shared zones have no runtime zone on the server.
-            Assert.False(first.zones.ContainsKey(MatchRig.MarketZoneId));
-            Assert.True(first.zones.ContainsKey(MatchRig.VaultZoneId));
+            Assert.False(first.zones.ContainsKey(ProtocolRig.MarketZoneId));
+            Assert.True(first.zones.ContainsKey(ProtocolRig.VaultZoneId));
             Assert.Equal(new[] { "Life", "Mana" }, first.stats.Values.Select(s => s.name));
         });
 
@@ -92,10 +92,10 @@ public class MatchStartTests
     [InlineData(3)]
     public void TwoReapersGoOnTopOfTheDeckAndADeckWithFewerKeepsWhatItHas(int reapers)
     {
-        using var rig = new MatchRig();
+        using var rig = new ProtocolRig();
         int[] reaperIds = { 101, 102, 104 };
         int[] others = { 801, 803, 807, 810, 815, 816 };
-        var deck = MatchRig.DeckOf(reaperIds.Take(reapers).Concat(others).ToArray());
+        var deck = ProtocolRig.DeckOf(reaperIds.Take(reapers).Concat(others).ToArray());
         // No opening hand, so the deck shows the order the start left.
         rig.OnServer(() => GameManager.Instance.config.properties.gameStartActions.Clear());
         rig.StartMatch(deck, deck);
@@ -115,9 +115,9 @@ public class MatchStartTests
     [Fact]
     public void ACosmeticFromTheWalletIsLearnedTakenOutOfTheDeckAndShownByItsPicture()
     {
-        using var rig = new MatchRig();
+        using var rig = new ProtocolRig();
         const int cosmeticId = 2_000_007;
-        var cosmetic = rig.OnServer(() => MatchRig.WalletCosmetic(GameManager.Instance.config, cosmeticId, "https://pictures.example/cosmetic.png"));
+        var cosmetic = rig.OnServer(() => ProtocolRig.WalletCosmetic(GameManager.Instance.config, cosmeticId, "https://pictures.example/cosmetic.png"));
         rig.OnServer(() => Assert.Null(GameManager.Instance.config.GetCard(cosmeticId)));
         rig.Register("Ada", WithWalletCards(rig, cosmeticId), [cosmetic]);
         var brom = rig.Register("Brom");
@@ -145,9 +145,9 @@ public class MatchStartTests
     }
 
     /// <summary>The default deck plus wallet cards that the client's library holds and the server's does not.</summary>
-    internal static Deck WithWalletCards(MatchRig rig, params int[] ids)
+    internal static Deck WithWalletCards(ProtocolRig rig, params int[] ids)
     {
-        var deck = rig.OnServer(() => MatchRig.DefaultDeck(GameManager.Instance.config));
+        var deck = rig.OnServer(() => ProtocolRig.DefaultDeck(GameManager.Instance.config));
         foreach (var id in ids) deck.cards.Add(new DeckEntry { id = id, amount = 1 });
         return deck;
     }

@@ -33,7 +33,7 @@ public class RegistrationTests
     [MemberData(nameof(Cases))]
     public void TheServerLearnsOnlyWalletCardsShapedAsTheWalletMakesThemFromBoundedRegistrations(string change, bool accepted)
     {
-        using var rig = new MatchRig();
+        using var rig = new ProtocolRig();
         using var probe = new ProbeClient(rig.Port);
         rig.Until(() => { probe.Pump(); return probe.OwnNetId != 0; }, "the probe's player object");
         var (cards, name) = rig.OnServer(() => Registration(change));
@@ -55,9 +55,9 @@ public class RegistrationTests
     private static (NetDeckCard[] cards, string name) Registration(string change)
     {
         var config = GameManager.Instance.config;
-        var deck = MatchRig.DefaultDeck(config).cards.Select(e => NetworkingUtils.GetNetDeckCard(config.GetCard(e.id)!)).ToList();
-        var reaper = NetworkingUtils.GetNetDeckCard(MatchRig.WalletReaper(config, ReaperId, attack: 7, health: 999));
-        var cosmetic = NetworkingUtils.GetNetDeckCard(MatchRig.WalletCosmetic(config, CosmeticId, "https://pictures.example/c.png"));
+        var deck = ProtocolRig.DefaultDeck(config).cards.Select(e => NetworkingUtils.GetNetDeckCard(config.GetCard(e.id)!)).ToList();
+        var reaper = NetworkingUtils.GetNetDeckCard(ProtocolRig.WalletReaper(config, ReaperId, attack: 7, health: 999));
+        var cosmetic = NetworkingUtils.GetNetDeckCard(ProtocolRig.WalletCosmetic(config, CosmeticId, "https://pictures.example/c.png"));
         string name = "Probe";
         NetProperty Prop(NetDeckCard card, string n) => card.props!.Single(p => p.name == n);
         switch (change)
@@ -91,7 +91,7 @@ public class RegistrationTests
     [Fact]
     public void OnlyTheOwnerOfAPlayerObjectRegistersItAndOnlyOnce()
     {
-        using var rig = new MatchRig();
+        using var rig = new ProtocolRig();
         var ada = rig.Register("Ada");
         using var probe = new ProbeClient(rig.Port);
         rig.Until(() => { probe.Pump(); return probe.OwnNetId != 0; }, "the probe's player object");

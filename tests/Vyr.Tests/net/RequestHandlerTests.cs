@@ -13,7 +13,7 @@ public class RequestHandlerTests
     [InlineData("123456789012345678901234567890123456789012345678901", false)]
     public void AChatLineReachesEveryClientAsNicknameColonLineUpToItsLimit(string line, bool relayed)
     {
-        using var rig = new MatchRig();
+        using var rig = new ProtocolRig();
         var (ada, brom) = rig.StartMatch();
         ada.Send(new SendChatTextMessage { senderNetId = ada.Player.Identity, text = line });
         if (relayed) rig.Until(() => ada.Player.Chat.Count == 1 && brom.Player.Chat.Count == 1, "the chat line everywhere");
@@ -26,7 +26,7 @@ public class RequestHandlerTests
     [Fact]
     public void AnActivatedAbilityIsPaidResolvedAndRelayedSoTheOtherClientPaysOnItsCopy()
     {
-        using var rig = new MatchRig();
+        using var rig = new ProtocolRig();
         var (ada, brom) = rig.StartMatch();
         var first = rig.Players[0];
         var warden = TurnAndEndTests.Put(rig, first, "Board", StoneWarden);
@@ -55,7 +55,7 @@ public class RequestHandlerTests
     [Fact]
     public void TheAttacksOfThePlayerInTurnAreRelayedToTheOpponentAndFought()
     {
-        using var rig = new MatchRig(CombatServer.On);
+        using var rig = new ProtocolRig(CombatServer.On);
         Assert.Equal("CombatHandler", rig.Server.handlers[^1].GetType().Name);
         var (ada, brom) = rig.StartMatch();
         var (first, second) = (rig.Players[0], rig.Players[1]);

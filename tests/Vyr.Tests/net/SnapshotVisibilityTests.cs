@@ -19,7 +19,7 @@ public class SnapshotVisibilityTests
     [MemberData(nameof(Zones))]
     public void EachViewerSeesWhatTheZoneAllowsAndAlwaysTheCount(string zoneName, bool ownerSees, bool otherSees)
     {
-        using var rig = new MatchRig();
+        using var rig = new ProtocolRig();
         var (ada, brom) = rig.StartMatch();
         var first = rig.Players[0];
         var zone = first.namedZones[zoneName];
@@ -82,7 +82,7 @@ public class SnapshotVisibilityTests
     [Fact]
     public void TheOtherPlayersViewKeepsTheHeaderStatsAndWholeDeckList()
     {
-        using var rig = new MatchRig();
+        using var rig = new ProtocolRig();
         var (ada, brom) = rig.StartMatch();
         rig.OnServer(() =>
         {

@@ -6,7 +6,7 @@ namespace Vyr.Tests.net;
 public class TurnAndEndTests
 {
     /// <summary>A card of the library put straight onto a player's zone on the server.</summary>
-    internal static RuntimeCard Put(MatchRig rig, PlayerInfo owner, string zone, int cardId) => rig.OnServer(() =>
+    internal static RuntimeCard Put(ProtocolRig rig, PlayerInfo owner, string zone, int cardId) => rig.OnServer(() =>
     {
         var card = new RuntimeCard(GameManager.Instance.config.GetCard(cardId)!, owner);
         owner.namedZones[zone].AddCard(card, false);
@@ -17,7 +17,7 @@ public class TurnAndEndTests
     [Fact]
     public void AStopTurnEndsTheTurnAtOnceThenTurnsAreTimedAndModifiersAgeByTheirRules()
     {
-        using var rig = new MatchRig();
+        using var rig = new ProtocolRig();
         var (ada, brom) = rig.StartMatch();
         var (first, second) = (rig.Players[0], rig.Players[1]);
         var adaCard = Put(rig, first, "Board", 801);
@@ -79,7 +79,7 @@ public class TurnAndEndTests
     [InlineData((EndGameType)7, -1)]
     public void EndGameNamesTheWinnerToEveryClientEachTimeItRuns(EndGameType type, int winnerIndex)
     {
-        using var rig = new MatchRig();
+        using var rig = new ProtocolRig();
         var (ada, brom) = rig.StartMatch();
         rig.OnServer(() => rig.Server.EndGame(rig.Players[0], type));
         rig.OnServer(() => rig.Server.EndGame(rig.Players[0], type));
@@ -93,7 +93,7 @@ public class TurnAndEndTests
     [Fact]
     public void LifeAtZeroEndsTheMatchThroughTheConditionHookedAtRegistration()
     {
-        using var rig = new MatchRig();
+        using var rig = new ProtocolRig();
         var (ada, brom) = rig.StartMatch();
         rig.OnServer(() => rig.Players[1].namedStats["Life"].baseValue = 1);
         rig.Settle();
@@ -107,7 +107,7 @@ public class TurnAndEndTests
     [Fact]
     public void ALeaverIsMarkedDisconnectedAndTheSurvivorGetsOneUpdateSayingSo()
     {
-        using var rig = new MatchRig(forwardingManager: false);
+        using var rig = new ProtocolRig(forwardingManager: false);
         var (ada, brom) = rig.StartMatch();
         brom.Disconnect();
         rig.Until(() => ada.Player.All<VyrInfoUpdatedMessage>().Any(), "the update");
@@ -126,7 +126,7 @@ public class TurnAndEndTests
     [Fact]
     public void WhereTheGamesManagerHostsTheMatchADisconnectArrivesTwiceAndOnlyRepeatsTheUpdate()
     {
-        using var rig = new MatchRig(forwardingManager: true);
+        using var rig = new ProtocolRig(forwardingManager: true);
         var (ada, brom) = rig.StartMatch();
         brom.Disconnect();
         rig.Until(() => ada.Player.All<VyrInfoUpdatedMessage>().Count() == 2, "both updates");
@@ -139,7 +139,7 @@ public class TurnAndEndTests
     [Fact]
     public void ADisconnectBeforeTheMatchStartsSendsNothingAndRaisesNoError()
     {
-        using var rig = new MatchRig();
+        using var rig = new ProtocolRig();
         var ada = rig.Register("Ada");
         var adaPlayer = ada.Player;
         ada.Disconnect();
@@ -157,7 +157,7 @@ public class TurnAndEndTests
     [Fact]
     public void AfterTheServerObjectIsGoneNoDisconnectReachesIt()
     {
-        using var rig = new MatchRig(forwardingManager: false);
+        using var rig = new ProtocolRig(forwardingManager: false);
         var (ada, brom) = rig.StartMatch();
         rig.OnServer(() => Vyr.Engine.SceneObject.DestroyImmediate(rig.Server.SceneObject));
         Assert.Empty(rig.Server.handlers);

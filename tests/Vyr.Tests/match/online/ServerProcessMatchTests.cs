@@ -12,7 +12,9 @@ namespace Vyr.Tests.Match.Online;
 /// the client test program, each dragging its cards. The decks make a one-sided match that ends within a couple of
 /// minutes of real time.
 /// </summary>
+// The slowest case of the suite (a whole match over three processes): "--filter Category!=Slow" leaves it out.
 [Collection(OnlineCollection.Name)]
+[Trait("Category", "Slow")]
 public sealed class ServerProcessMatchTests(ServerBuild build, ITestOutputHelper output) : IClassFixture<ServerBuild>
 {
     private const string Attacker = "Grave Warden,Dawn Harvester,Oracle of Omens,Hollow Revenant,Sunlit Scarecrow,Pale Herald,Life Leech,Life Leech,Life Leech,Life Leech";

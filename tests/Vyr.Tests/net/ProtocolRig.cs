@@ -13,7 +13,7 @@ namespace Vyr.Tests.net;
 /// configuration plus the demo's card types and cards, and two zones neither has: a dynamic zone hidden from its
 /// owner and a shared zone.
 /// </summary>
-public sealed class MatchRig : IDisposable
+public sealed class ProtocolRig : IDisposable
 {
     public const int VaultZoneId = 20, MarketZoneId = 21;
 
@@ -24,7 +24,7 @@ public sealed class MatchRig : IDisposable
     /// The server app's manager is the game's, which also passes connects and disconnects to "Server"; otherwise a plain
     /// manager, as on the dedicated game server.
     /// </param>
-    public MatchRig(Func<SceneObject, Server>? makeServer = null, bool forwardingManager = true)
+    public ProtocolRig(Func<SceneObject, Server>? makeServer = null, bool forwardingManager = true)
     {
         ServerApp = NewApp();
         using (ServerApp.Enter())
