@@ -81,7 +81,7 @@ public sealed class VyrGameAIController : Behaviour, IVyrGameOpponent
     public void PlayCard()
     {
         if (App.Get<VyrGameManager>() is not { } director) return;
-        if (ChoosePlay(director.m_GameZonesCon) is { } play) director.PlayCard(false, play.card, play.zone);
+        if (ChoosePlay(director.m_GameZonesCon) is { } play) director.m_GamePlayingCon.PlayCard(director.m_GameZonesCon.OpponentSide, play.card, play.zone);
     }
 
     // ---- building the players ----
