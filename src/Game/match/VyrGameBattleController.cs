@@ -91,7 +91,7 @@ public sealed class VyrGameBattleController : VyrGamePhaseController
 
     // A boss lying on a reaper lane never attacks.
     private static bool IsAttacker(VyrZoneInstance reaperZone) =>
-        reaperZone.CardBoard?.card is { } card && CardTexts.TypeName(card) != "Boss";
+        reaperZone.CardBoard?.card is { } card && CardTexts.TypeName(card) != VyrCardTypes.Boss;
 
     private void ApplyHit(Hit hit, VyrZoneInstance attackerZone, VyrZoneInstance? target, PlayerAvatar defenderAvatar, bool sideAAttacks, SceneObject hitObject)
     {

@@ -15,12 +15,12 @@ public sealed class VyrGameCardPlays
     /// <summary>Places the card by its type; false refuses the play and changes nothing.</summary>
     public bool Place(VyrMatchSide side, string typeName, VyrCardView cardView, VyrZoneInstance targetZone) => typeName switch
     {
-        "Reaper" or "NFT" => PlayReaperCard(side, cardView, targetZone),
-        "Support" => PlaySupportCard(side, cardView, targetZone),
-        "Omen" => PlayOmenCard(side, cardView, targetZone),
-        "VeiledOmen" => PlayVeiledOmenCard(side, cardView, targetZone),
-        "Boss" => PlayBossCard(side, cardView, targetZone),
-        "Relic" => PlayRelicCard(side, cardView, targetZone),
+        VyrCardTypes.Reaper or VyrCardTypes.NFT => PlayReaperCard(side, cardView, targetZone),
+        VyrCardTypes.Support => PlaySupportCard(side, cardView, targetZone),
+        VyrCardTypes.Omen => PlayOmenCard(side, cardView, targetZone),
+        VyrCardTypes.VeiledOmen => PlayVeiledOmenCard(side, cardView, targetZone),
+        VyrCardTypes.Boss => PlayBossCard(side, cardView, targetZone),
+        VyrCardTypes.Relic => PlayRelicCard(side, cardView, targetZone),
         _ => false,
     };
 
@@ -108,5 +108,5 @@ public sealed class VyrGameCardPlays
 
     // A boss cannot be played while its "Draw" is above 0.
     public static bool IsBossStillDrawing(RuntimeCard? card) =>
-        card != null && CardTexts.TypeName(card) == "Boss" && card.namedStats.TryGetValue(VyrStats.Draw, out var draw) && draw.effectiveValue > 0;
+        card != null && CardTexts.TypeName(card) == VyrCardTypes.Boss && card.namedStats.TryGetValue(VyrStats.Draw, out var draw) && draw.effectiveValue > 0;
 }

@@ -64,7 +64,7 @@ public sealed class VyrGameMoves
     public void GotoExile(VyrCardBoard cardBoard, VyrZoneInstance fromZone, VyrZoneInstance exileZone)
     {
         // A token leaves the match without a trace: no report and no pause; the next state update shows it gone.
-        if (cardBoard.card == null || CardTexts.TypeName(cardBoard.card) != "Token") Report(cardBoard.card, fromZone, exileZone);
+        if (cardBoard.card == null || CardTexts.TypeName(cardBoard.card) != VyrCardTypes.Token) Report(cardBoard.card, fromZone, exileZone);
         Zones.GotoExile(cardBoard, fromZone, exileZone);
     }
 

@@ -43,7 +43,7 @@ public sealed class VyrGameResolveController : VyrGamePhaseController
     {
         yield return null;
         var board = supportZone.CardBoard;
-        if (board?.card == null || CardTexts.TypeName(board.card) == "Boss") yield break;
+        if (board?.card == null || CardTexts.TypeName(board.card) == VyrCardTypes.Boss) yield break;
         Server?.ResolveCard(board.card, supportZone);
         board.SetHighlightingEnabled(true);
         Director.m_GameSupportCon.ResolveForSupport(supportZone, side.Opponent.Boss);

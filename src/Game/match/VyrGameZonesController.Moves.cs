@@ -51,7 +51,7 @@ public sealed partial class VyrGameZonesController
             KeepInPlace(cardView, fromZone);
             return false;
         }
-        if (CardTexts.TypeName(card) == "Boss" && card.namedStats.TryGetValue(VyrStats.Draw, out var draw)) draw.baseValue -= 1;
+        if (CardTexts.TypeName(card) == VyrCardTypes.Boss && card.namedStats.TryGetValue(VyrStats.Draw, out var draw)) draw.baseValue -= 1;
         if (m_CardCon.GetCardBoard(card) is not { } board) return false;
         ArriveInDeck(board, deckZone, cardView.SceneObject.Position, isTop);
         SceneObject.Destroy(cardView.SceneObject);
@@ -120,7 +120,7 @@ public sealed partial class VyrGameZonesController
     public bool GotoExile(VyrCardBoard cardBoard, VyrZoneInstance fromZone, VyrZoneInstance exileZone)
     {
         if (cardBoard?.card is not { } card) return false;
-        if (CardTexts.TypeName(card) == "Token")
+        if (CardTexts.TypeName(card) == VyrCardTypes.Token)
         {
             SceneObject.DestroyImmediate(cardBoard.SceneObject);
             return true;
@@ -144,7 +144,7 @@ public sealed partial class VyrGameZonesController
             return false;
         }
         if (m_CardCon.GetCardBoard(card) is not { } board) return false;
-        Arrive(board, targetZone, cardView.SceneObject.Position, CardTexts.TypeName(card) == "VeiledOmen" ? 0.5f : 1f);
+        Arrive(board, targetZone, cardView.SceneObject.Position, CardTexts.TypeName(card) == VyrCardTypes.VeiledOmen ? 0.5f : 1f);
         SceneObject.Destroy(cardView.SceneObject);
         return true;
     }

@@ -88,11 +88,11 @@ public sealed partial class VyrGameZonesController : Behaviour
     /// <summary>Where a hand card of a card type may be dropped, in order; every playable card may go to its own deck.</summary>
     public static List<VyrZoneInstance> AvailableZones(VyrMatchSide side, string cardTypeName) => cardTypeName switch
     {
-        "Reaper" or "NFT" => side.Reapers.Append(side.Deck).ToList(),
-        "Support" => side.Supports.Append(side.Deck).ToList(),
-        "Omen" or "Boss" => side.Lanes.Append(side.Deck).ToList(),
-        "VeiledOmen" => new() { side.VeiledOmen, side.Deck },
-        "Relic" => new() { side.Relic, side.Deck },
+        VyrCardTypes.Reaper or VyrCardTypes.NFT => side.Reapers.Append(side.Deck).ToList(),
+        VyrCardTypes.Support => side.Supports.Append(side.Deck).ToList(),
+        VyrCardTypes.Omen or VyrCardTypes.Boss => side.Lanes.Append(side.Deck).ToList(),
+        VyrCardTypes.VeiledOmen => new() { side.VeiledOmen, side.Deck },
+        VyrCardTypes.Relic => new() { side.Relic, side.Deck },
         _ => new(),
     };
 
@@ -120,8 +120,8 @@ public sealed partial class VyrGameZonesController : Behaviour
             if (isActivePlayer && hand.m_IsShowCards && view.card is { } card)
                 on = CardTexts.TypeName(card) switch
                 {
-                    "Support" => isSupportEnable,
-                    "Boss" => !card.namedStats.TryGetValue(VyrStats.Draw, out var draw) || draw.effectiveValue <= 0,
+                    VyrCardTypes.Support => isSupportEnable,
+                    VyrCardTypes.Boss => !card.namedStats.TryGetValue(VyrStats.Draw, out var draw) || draw.effectiveValue <= 0,
                     _ => true,
                 };
             view.SetHighlightingEnabled(on);

@@ -79,7 +79,7 @@ public sealed class VyrMatchSide
     }
 
     /// <summary>The first lane (reapers, then supports) whose top card is a boss; null when the side has none.</summary>
-    public VyrZoneInstance? Boss => Lanes.FirstOrDefault(z => z.CardBoard?.card is { } c && CardTexts.TypeName(c) == "Boss");
+    public VyrZoneInstance? Boss => Lanes.FirstOrDefault(z => z.CardBoard?.card is { } c && CardTexts.TypeName(c) == VyrCardTypes.Boss);
 
     /// <summary>The first place bound to a runtime zone of that definition id, or null.</summary>
     public VyrZoneInstance? Place(int zoneId) => Places.FirstOrDefault(z => z.runtimeZone?.zoneId == zoneId);

@@ -141,15 +141,15 @@ public sealed class VyrGameAIController : Behaviour, IVyrGameOpponent
             stat.baseValue = template.baseValue;
             switch (typeName, template.name)
             {
-                case ("Reaper", VyrStats.Attack):
+                case (VyrCardTypes.Reaper, VyrStats.Attack):
                     stat.originalValue *= mode.ReaperAttack;
                     stat.baseValue *= mode.ReaperAttack;
                     break;
-                case ("Reaper", VyrStats.Health):
+                case (VyrCardTypes.Reaper, VyrStats.Health):
                     stat.originalValue *= mode.ReaperHP;
                     stat.baseValue *= mode.ReaperHP;
                     break;
-                case ("Support", VyrStats.Health):
+                case (VyrCardTypes.Support, VyrStats.Health):
                     stat.originalValue += mode.SupportHP;
                     stat.baseValue += mode.SupportHP;
                     break;
@@ -250,9 +250,9 @@ public sealed class VyrGameAIController : Behaviour, IVyrGameOpponent
             ListShuffle.Shuffle(deck.cards);
 
             string? TypeOf(RuntimeCard c) => config.GetCard(c.cardId) is { } card ? config.GetCardType(card.cardTypeId)?.name : null;
-            var cosmetic = deck.cards.FirstOrDefault(c => TypeOf(c) == "Cosmetic");
-            var relic = deck.cards.FirstOrDefault(c => TypeOf(c) == "Relic");
-            var reapers = deck.cards.Where(c => TypeOf(c) == "Reaper").Take(2).ToList();
+            var cosmetic = deck.cards.FirstOrDefault(c => TypeOf(c) == VyrCardTypes.Cosmetic);
+            var relic = deck.cards.FirstOrDefault(c => TypeOf(c) == VyrCardTypes.Relic);
+            var reapers = deck.cards.Where(c => TypeOf(c) == VyrCardTypes.Reaper).Take(2).ToList();
 
             if (cosmetic != null)
             {
@@ -333,7 +333,7 @@ public sealed class VyrGameAIController : Behaviour, IVyrGameOpponent
         var freeReapers = reaperLanes.Where(Free).ToList();
         var freeSupports = side.Supports.Where(Free).ToList();
 
-        var bosses = Of("Boss");
+        var bosses = Of(VyrCardTypes.Boss);
         var bossLanes = freeReapers.Count > 0 ? freeReapers : freeSupports;
         if (bosses.Count > 0 && bossLanes.Count > 0)
         {
@@ -344,24 +344,24 @@ public sealed class VyrGameAIController : Behaviour, IVyrGameOpponent
         }
 
         var veiledPlace = side.VeiledOmen;
-        var veiled = Of("VeiledOmen");
+        var veiled = Of(VyrCardTypes.VeiledOmen);
         if (veiledPlace.CardBoard == null && veiled.Count > 0) return (Pick(veiled), veiledPlace);
 
-        var reapers = Of("Reaper");
+        var reapers = Of(VyrCardTypes.Reaper);
         if (freeReapers.Count > 0 && reapers.Count > 0)
         {
             var lane = Pick(freeReapers);
             return (Pick(reapers), lane);
         }
 
-        var supports = Of("Support");
+        var supports = Of(VyrCardTypes.Support);
         if (freeSupports.Count > 0 && supports.Count > 0)
         {
             var lane = Pick(freeSupports);
             return (Pick(supports), lane);
         }
 
-        var omens = Of("Omen");
+        var omens = Of(VyrCardTypes.Omen);
         if (omens.Count > 0)
         {
             var lane = Pick(reaperLanes);

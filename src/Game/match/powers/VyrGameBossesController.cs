@@ -1,5 +1,6 @@
 using Vyr.Engine;
 using Vyr.Match.View;
+using Vyr.Match;
 using static Vyr.Match.Powers.PowerBoard;
 
 namespace Vyr.Match.Powers;
@@ -164,8 +165,8 @@ public class VyrGameBossesController : Behaviour
 
     private static PlayedKind Kind(string typeName) => typeName switch
     {
-        "Reaper" or "NFT" => PlayedKind.Reaper,
-        "Support" => PlayedKind.Support,
+        VyrCardTypes.Reaper or VyrCardTypes.NFT => PlayedKind.Reaper,
+        VyrCardTypes.Support => PlayedKind.Support,
         _ => PlayedKind.Other,
     };
 

@@ -1,4 +1,5 @@
 using Vyr.Engine;
+using Vyr.Match;
 using static Vyr.Match.Powers.PowerBoard;
 
 namespace Vyr.Match.Powers;
@@ -126,7 +127,7 @@ public class VyrGameSupportsController : Behaviour
     private static void Swap(VyrZoneInstance lane, VyrZoneInstance deck)
     {
         var onLane = lane.CardBoard;
-        var fromDeck = deck.cardBoards.FirstOrDefault(b => b.card?.cardType?.name == "Reaper");
+        var fromDeck = deck.cardBoards.FirstOrDefault(b => b.card?.cardType?.name == VyrCardTypes.Reaper);
         if (onLane == null || fromDeck == null) return;
         lane.RemoveCardBoard(onLane);
         deck.RemoveCardBoard(fromDeck);
