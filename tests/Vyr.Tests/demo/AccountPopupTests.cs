@@ -1,8 +1,8 @@
 using Duvrane;
 using Vyr.Frontend;
 using Vyr.Frontend.Services;
-using Vyr.Tests.frontend;
-using static Vyr.Tests.frontend.TestData;
+using Vyr.Tests.Frontend;
+using static Vyr.Tests.Frontend.TestData;
 
 namespace Vyr.Tests.Demo;
 

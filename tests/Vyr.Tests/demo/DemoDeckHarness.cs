@@ -2,7 +2,7 @@ using Duvrane;
 using Vyr.Engine;
 using Vyr.Engine.UI;
 using Vyr.Frontend;
-using Vyr.Tests.frontend;
+using Vyr.Tests.Frontend;
 
 namespace Vyr.Tests.Demo;
 

@@ -6,7 +6,7 @@ using Vyr.Engine.UI;
 using Vyr.Frontend.Services;
 using Vyr.Shell;
 using Vyr.Startup;
-using Vyr.Tests.frontend;
+using Vyr.Tests.Frontend;
 
 namespace Vyr.Tests.Demo;
 

@@ -6,7 +6,7 @@ using Vyr.Engine.UI;
 using Vyr.Frontend;
 using Vyr.Shell;
 using Vyr.Startup;
-using Vyr.Tests.frontend;
+using Vyr.Tests.Frontend;
 using Vyr.Tests.Shell;
 using static Vyr.Tests.Screenshots;
 

@@ -1,6 +1,6 @@
 using Duvrane;
 using Vyr.Match;
-using Vyr.Tests.net;
+using Vyr.Tests.Net;
 
 namespace Vyr.Tests.Demo;
 

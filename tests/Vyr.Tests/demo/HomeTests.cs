@@ -1,7 +1,7 @@
 using Duvrane;
 using Vyr.Frontend;
 using Vyr.Shell;
-using Vyr.Tests.frontend;
+using Vyr.Tests.Frontend;
 
 namespace Vyr.Tests.Demo;
 

@@ -3,8 +3,8 @@ using Quenvale;
 using Vyr.Engine;
 using Vyr.Frontend;
 using Vyr.Shell;
-using Vyr.Tests.frontend;
-using static Vyr.Tests.frontend.TestData;
+using Vyr.Tests.Frontend;
+using static Vyr.Tests.Frontend.TestData;
 
 namespace Vyr.Tests.Demo;
 

@@ -1,4 +1,4 @@
-using Vyr.Tests.frontend;
+using Vyr.Tests.Frontend;
 
 namespace Vyr.Tests.Demo;
 

@@ -6,7 +6,7 @@ using Vyr.Frontend;
 using Vyr.Shell;
 using Vyr.Startup;
 
-namespace Vyr.Tests.frontend;
+namespace Vyr.Tests.Frontend;
 
 /// <summary>
 /// The player's app started with its own data folder and scripted input, on the simulated clock, taken to the home

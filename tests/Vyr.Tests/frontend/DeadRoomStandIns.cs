@@ -1,4 +1,4 @@
-namespace Vyr.Tests.frontend;
+namespace Vyr.Tests.Frontend;
 
 /// <summary>The stand-ins whose master server creates rooms whose game server ends at once, so nobody ever listens.</summary>
 public sealed class DeadRoomStandIns : StandIns

@@ -5,7 +5,7 @@ using Vyr.Engine.UI;
 using Vyr.Frontend;
 using Vyr.Match.View;
 
-namespace Vyr.Tests.frontend;
+namespace Vyr.Tests.Frontend;
 
 /// <summary>
 /// The game's app started as the program starts it, with its own data folder and scripted input: the home screen

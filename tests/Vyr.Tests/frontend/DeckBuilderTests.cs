@@ -7,7 +7,7 @@ using Vyr.Frontend;
 using Vyr.Match.View;
 using Vyr.Shell;
 
-namespace Vyr.Tests.frontend;
+namespace Vyr.Tests.Frontend;
 
 public class DeckBuilderTests
 {

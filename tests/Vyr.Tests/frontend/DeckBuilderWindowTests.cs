@@ -8,7 +8,7 @@ using Vyr.Match.View;
 using Vyr.Shell;
 using Vyr.Startup;
 
-namespace Vyr.Tests.frontend;
+namespace Vyr.Tests.Frontend;
 
 [Collection(Vyr.Tests.Shell.WindowCollection.Name)]
 public class DeckBuilderWindowTests

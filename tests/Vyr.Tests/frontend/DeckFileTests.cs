@@ -3,7 +3,7 @@ using Vyr.Engine;
 using Vyr.Frontend;
 using Vyr.Tests.Rules;
 
-namespace Vyr.Tests.frontend;
+namespace Vyr.Tests.Frontend;
 
 public class DeckFileTests
 {

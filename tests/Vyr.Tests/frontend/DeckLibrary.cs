@@ -2,7 +2,7 @@ using Duvrane;
 using Vyr.Frontend;
 using Vyr.Tests.Rules;
 
-namespace Vyr.Tests.frontend;
+namespace Vyr.Tests.Frontend;
 
 /// <summary>
 /// The shipped card library with three NFT and three cosmetic cards imported, and decks written as short recipes:

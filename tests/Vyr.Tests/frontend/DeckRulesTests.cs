@@ -1,7 +1,7 @@
 using Duvrane;
 using Vyr.Frontend;
 
-namespace Vyr.Tests.frontend;
+namespace Vyr.Tests.Frontend;
 
 public class DeckRulesTests
 {

@@ -6,7 +6,7 @@ using Vyr.Shell;
 using Vyr.Frontend;
 using Vyr.Startup;
 
-namespace Vyr.Tests.frontend;
+namespace Vyr.Tests.Frontend;
 
 /// <summary>
 /// The game's app started as the program starts it, with its own data folder, the resources that point at the

@@ -8,9 +8,9 @@ using Vyr.Shell;
 using Vyr.Startup;
 using Vyr.Tests.Shell;
 using static Vyr.Tests.Screenshots;
-using static Vyr.Tests.frontend.WindowSteps;
+using static Vyr.Tests.Frontend.WindowSteps;
 
-namespace Vyr.Tests.frontend;
+namespace Vyr.Tests.Frontend;
 
 /// <summary>The home screen's login popup and the lobby drawn for real in a 1920x1080 window; the screenshots are kept.</summary>
 [Collection(WindowCollection.Name)]

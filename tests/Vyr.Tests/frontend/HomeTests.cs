@@ -5,10 +5,10 @@ using Vyr.Engine.Input;
 using Vyr.Engine.Tweening;
 using Vyr.Frontend;
 using Vyr.Shell;
-using Vyr.Tests.frontend.services;
-using static Vyr.Tests.frontend.TestData;
+using Vyr.Tests.Frontend.Services;
+using static Vyr.Tests.Frontend.TestData;
 
-namespace Vyr.Tests.frontend;
+namespace Vyr.Tests.Frontend;
 
 /// <summary>The home screen through its real scene, against the stand-in master server and wallet service.</summary>
 public sealed class HomeTests : IClassFixture<StandIns>

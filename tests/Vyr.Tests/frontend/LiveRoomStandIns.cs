@@ -1,4 +1,4 @@
-namespace Vyr.Tests.frontend;
+namespace Vyr.Tests.Frontend;
 
 /// <summary>The stand-ins whose master server starts a room's game server as the server build of the game.</summary>
 public sealed class LiveRoomStandIns : StandIns

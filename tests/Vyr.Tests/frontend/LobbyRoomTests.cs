@@ -2,7 +2,7 @@ using Duvrane;
 using Vyr.Frontend;
 using Vyr.Shell;
 
-namespace Vyr.Tests.frontend;
+namespace Vyr.Tests.Frontend;
 
 /// <summary>Two players in one process: one creates a room, whose game server is the server build started by the stand-in; the other finds and joins it.</summary>
 public sealed class LobbyRoomTests : IClassFixture<LiveRoomStandIns>

@@ -1,9 +1,9 @@
 using Duvrane;
 using Vyr.Frontend;
 using Vyr.Shell;
-using static Vyr.Tests.frontend.TestData;
+using static Vyr.Tests.Frontend.TestData;
 
-namespace Vyr.Tests.frontend;
+namespace Vyr.Tests.Frontend;
 
 /// <summary>The lobby through its real scene: the deck choice, the single-player start, and rooms on the stand-in master server.</summary>
 public sealed class LobbyTests : IClassFixture<DeadRoomStandIns>

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Vyr.Tests.frontend;
+namespace Vyr.Tests.Frontend;
 
 /// <summary>Stepping apps that wait on the stand-in services, which answer in real time.</summary>
 internal static class RealTime

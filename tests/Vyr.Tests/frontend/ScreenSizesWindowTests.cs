@@ -10,9 +10,9 @@ using Vyr.Shell;
 using Vyr.Startup;
 using Vyr.Tests.Shell;
 using static Vyr.Tests.Screenshots;
-using static Vyr.Tests.frontend.WindowSteps;
+using static Vyr.Tests.Frontend.WindowSteps;
 
-namespace Vyr.Tests.frontend;
+namespace Vyr.Tests.Frontend;
 
 /// <summary>The home screen with its popups and the deck builder drawn in windows smaller and squarer than the reference.</summary>
 [Collection(WindowCollection.Name)]

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
-using Vyr.Tests.frontend.services;
+using Vyr.Tests.Frontend.Services;
 
-namespace Vyr.Tests.frontend;
+namespace Vyr.Tests.Frontend;
 
 /// <summary>
 /// The stand-in master server and wallet service on 127.0.0.1, and a resources folder that is the shipped one

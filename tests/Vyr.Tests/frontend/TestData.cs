@@ -1,7 +1,7 @@
 using Duvrane;
 using Vyr.Frontend;
 
-namespace Vyr.Tests.frontend;
+namespace Vyr.Tests.Frontend;
 
 /// <summary>Names and deck files the screen tests start from.</summary>
 internal static class TestData

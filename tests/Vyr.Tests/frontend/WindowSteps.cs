@@ -3,7 +3,7 @@ using Vyr.Engine.Drawing;
 using Vyr.Engine.UI;
 using Vyr.Shell;
 
-namespace Vyr.Tests.frontend;
+namespace Vyr.Tests.Frontend;
 
 /// <summary>Stepping a real window until a screen or popup is up, and where a popup's window lies.</summary>
 internal static class WindowSteps

@@ -5,7 +5,7 @@ using Vyr.Engine;
 using Vyr.Engine.Drawing;
 using Vyr.Match.View;
 using Vyr.Match.View.Art;
-using Vyr.Tests.frontend.services;
+using Vyr.Tests.Frontend.Services;
 
 namespace Vyr.Tests.Match;
 

@@ -2,7 +2,7 @@ using Duvrane;
 using Vyr.Engine;
 using Vyr.Engine.Net;
 
-namespace Vyr.Tests.net;
+namespace Vyr.Tests.Net;
 
 public class ClientSideTests
 {

@@ -1,7 +1,7 @@
 using Duvrane;
 using Vyr.Engine;
 
-namespace Vyr.Tests.net;
+namespace Vyr.Tests.Net;
 
 /// <summary>A match server that also resolves attacks, as the game's and the demo's servers do.</summary>
 public sealed class CombatServer : Server

@@ -1,7 +1,7 @@
 using System.Text;
 using Duvrane;
 
-namespace Vyr.Tests.net;
+namespace Vyr.Tests.Net;
 
 /// <summary>Requests a client may forge by writing the wire itself; the server drops each without a reply and changes nothing.</summary>
 public class ForgedRequestTests

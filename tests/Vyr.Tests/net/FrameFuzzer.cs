@@ -1,4 +1,4 @@
-namespace Vyr.Tests.net;
+namespace Vyr.Tests.Net;
 
 /// <summary>
 /// Seeded frames for flooding a server: whole sample messages, samples with flipped, cut or added bytes,

@@ -1,7 +1,7 @@
 using Duvrane;
 using Vyr.Engine;
 
-namespace Vyr.Tests.net;
+namespace Vyr.Tests.Net;
 
 public class GameNetworkManagerTests
 {

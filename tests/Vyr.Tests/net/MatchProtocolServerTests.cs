@@ -1,9 +1,9 @@
 using Duvrane;
 using Vyr.Engine;
 using Vyr.Engine.Net;
-using static Vyr.Tests.net.WireBytes;
+using static Vyr.Tests.Net.WireBytes;
 
-namespace Vyr.Tests.net;
+namespace Vyr.Tests.Net;
 
 public class MatchProtocolServerTests
 {

@@ -3,7 +3,7 @@ using Duvrane;
 using Vyr.Engine;
 using Vyr.Engine.Net;
 
-namespace Vyr.Tests.net;
+namespace Vyr.Tests.Net;
 
 /// <summary>
 /// A running server that takes the client-to-server match messages, or every message of the protocol,

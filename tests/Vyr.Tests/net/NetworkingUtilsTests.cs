@@ -3,7 +3,7 @@ using Vyr.Engine;
 using Vyr.Tests.Rules;
 using static Duvrane.NetworkingUtils;
 
-namespace Vyr.Tests.net;
+namespace Vyr.Tests.Net;
 
 public class NetworkingUtilsTests
 {

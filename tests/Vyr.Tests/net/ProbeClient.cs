@@ -3,7 +3,7 @@ using System.Net.Sockets;
 using Duvrane;
 using Vyr.Engine.Net;
 
-namespace Vyr.Tests.net;
+namespace Vyr.Tests.Net;
 
 /// <summary>
 /// A client that speaks the wire itself over TCP on 127.0.0.1: it frames every request by hand, so it can name

@@ -4,7 +4,7 @@ using Newtonsoft.Json.Linq;
 using Vyr.Engine;
 using Vyr.Engine.Net;
 
-namespace Vyr.Tests.net;
+namespace Vyr.Tests.Net;
 
 /// <summary>
 /// A match server and its clients as apps in one process over real TCP on 127.0.0.1 (port 0, read back),

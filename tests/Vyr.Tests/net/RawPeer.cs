@@ -1,7 +1,7 @@
 using System.Net.Sockets;
 using Vyr.Engine.Net;
 
-namespace Vyr.Tests.net;
+namespace Vyr.Tests.Net;
 
 /// <summary>A peer that writes raw bytes to a server, over the in-memory transport or TCP on 127.0.0.1.</summary>
 public abstract class RawPeer : IDisposable

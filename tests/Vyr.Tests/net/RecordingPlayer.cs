@@ -2,7 +2,7 @@ using Duvrane;
 using Vyr.Engine;
 using Vyr.Engine.Net;
 
-namespace Vyr.Tests.net;
+namespace Vyr.Tests.Net;
 
 /// <summary>A human player object that keeps every server message its reactions were handed, after the base's handling.</summary>
 public sealed class RecordingPlayer : Player

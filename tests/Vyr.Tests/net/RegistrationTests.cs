@@ -1,6 +1,6 @@
 using Duvrane;
 
-namespace Vyr.Tests.net;
+namespace Vyr.Tests.Net;
 
 public class RegistrationTests
 {

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 
-namespace Vyr.Tests.net;
+namespace Vyr.Tests.Net;
 
 /// <summary>
 /// A bare framework match as three processes over TCP on 127.0.0.1: a match server and two clients of the test host

@@ -1,7 +1,7 @@
 using System.Reflection;
 using Vyr.Engine.Net;
 
-namespace Vyr.Tests.net;
+namespace Vyr.Tests.Net;
 
 /// <summary>Encoding any registered wire type by its runtime type, for tables of samples.</summary>
 public static class WireBytes

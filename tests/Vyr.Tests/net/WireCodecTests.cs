@@ -1,8 +1,8 @@
 using Duvrane;
 using Vyr.Engine.Net;
-using static Vyr.Tests.net.WireBytes;
+using static Vyr.Tests.Net.WireBytes;
 
-namespace Vyr.Tests.net;
+namespace Vyr.Tests.Net;
 
 public class WireCodecTests
 {

@@ -2,7 +2,7 @@ using Duvrane;
 using Vyr.Engine;
 using Vyr.Engine.Net;
 
-namespace Vyr.Tests.net;
+namespace Vyr.Tests.Net;
 
 /// <summary>
 /// One sample of every match message with values that are not defaults, and two player objects (ids 11

@@ -1,7 +1,7 @@
 using Vyr.Platform;
-using Vyr.Tests.frontend.services;
+using Vyr.Tests.Frontend.Services;
 
-namespace Vyr.Tests.platform;
+namespace Vyr.Tests.Platform;
 
 public sealed class HttpTests : IAsyncLifetime
 {

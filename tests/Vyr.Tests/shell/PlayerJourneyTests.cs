@@ -7,7 +7,7 @@ using Vyr.Match;
 using Vyr.Match.View;
 using Duvrane;
 using Vyr.Shell;
-using Vyr.Tests.frontend;
+using Vyr.Tests.Frontend;
 using Vyr.Tests.Match;
 
 namespace Vyr.Tests.Shell;

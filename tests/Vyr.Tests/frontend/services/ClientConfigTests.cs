@@ -1,7 +1,7 @@
 using Quenvale;
 using Vyr.Engine;
 
-namespace Vyr.Tests.frontend.services;
+namespace Vyr.Tests.Frontend.Services;
 
 public sealed class ClientConfigTests : IDisposable
 {

@@ -2,7 +2,7 @@ using Quenvale;
 using Vyr.Engine;
 using Vyr.Engine.Net;
 
-namespace Vyr.Tests.frontend.services;
+namespace Vyr.Tests.Frontend.Services;
 
 public sealed class ClientObjectTests : IAsyncLifetime
 {

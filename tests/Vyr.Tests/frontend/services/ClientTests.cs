@@ -1,8 +1,8 @@
 using Quenvale;
 using Vyr.Engine;
-using static Vyr.Tests.frontend.TestData;
+using static Vyr.Tests.Frontend.TestData;
 
-namespace Vyr.Tests.frontend.services;
+namespace Vyr.Tests.Frontend.Services;
 
 /// <summary>The master-server client against the real stand-in on 127.0.0.1, and against one that misbehaves.</summary>
 public sealed class ClientTests : IClassFixture<ClientTests.Servers>, IDisposable

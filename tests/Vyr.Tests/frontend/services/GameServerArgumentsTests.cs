@@ -1,6 +1,6 @@
 using Quenvale;
 
-namespace Vyr.Tests.frontend.services;
+namespace Vyr.Tests.Frontend.Services;
 
 public sealed class GameServerArgumentsTests
 {

@@ -4,7 +4,7 @@ using Vyr.Engine;
 using Vyr.Engine.Net;
 using Vyr.Tools.MasterServer;
 
-namespace Vyr.Tests.frontend.services;
+namespace Vyr.Tests.Frontend.Services;
 
 /// <summary>
 /// The server build as its own process (test.sh builds it with -p:IsServer=true), started by the stand-in master

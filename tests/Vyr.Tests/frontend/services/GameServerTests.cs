@@ -4,7 +4,7 @@ using Vyr.Engine;
 using Vyr.Engine.Net;
 using Vyr.Tools.MasterServer;
 
-namespace Vyr.Tests.frontend.services;
+namespace Vyr.Tests.Frontend.Services;
 
 /// <summary>
 /// The game-server host in this process on the simulated clock, with real TCP clients on 127.0.0.1 and the

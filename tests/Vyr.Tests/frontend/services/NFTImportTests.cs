@@ -4,7 +4,7 @@ using Vyr.Engine;
 using Vyr.Frontend.Services;
 using Vyr.Tests.Rules;
 
-namespace Vyr.Tests.frontend.services;
+namespace Vyr.Tests.Frontend.Services;
 
 /// <summary>Turning wallet token records into library cards, on the shipped configuration.</summary>
 public sealed class NFTImportTests : IDisposable

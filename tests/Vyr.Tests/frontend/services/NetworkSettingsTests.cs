@@ -4,7 +4,7 @@ using Vyr.Engine;
 using Vyr.Engine.Net;
 using Vyr.Frontend;
 
-namespace Vyr.Tests.frontend.services;
+namespace Vyr.Tests.Frontend.Services;
 
 public sealed class NetworkSettingsTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Vyr.Engine;
 
-namespace Vyr.Tests.frontend.services;
+namespace Vyr.Tests.Frontend.Services;
 
 /// <summary>Runs awaited work the way the game does: started on the app's thread, finished by its frames.</summary>
 internal static class Pump

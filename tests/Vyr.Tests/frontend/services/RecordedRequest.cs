@@ -1,4 +1,4 @@
-namespace Vyr.Tests.frontend.services;
+namespace Vyr.Tests.Frontend.Services;
 
 /// <summary>A request as the stand-in received it, raw.</summary>
 internal sealed record RecordedRequest(string Method, string Path, string? ContentType, string Authorization, string Body);

@@ -3,7 +3,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.Extensions.DependencyInjection;
 using Vyr.Tools.MasterServer;
 
-namespace Vyr.Tests.frontend.services;
+namespace Vyr.Tests.Frontend.Services;
 
 /// <summary>The stand-in master server running in this process on 127.0.0.1, recording every request it gets.</summary>
 public sealed class StandInMasterServer : IAsyncDisposable

@@ -4,7 +4,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.Extensions.DependencyInjection;
 using Vyr.Tools.WalletService;
 
-namespace Vyr.Tests.frontend.services;
+namespace Vyr.Tests.Frontend.Services;
 
 /// <summary>
 /// The stand-in wallet service running in this process on 127.0.0.1 with a free port and its own data file,

@@ -4,7 +4,7 @@ using Vyr.Engine;
 using Vyr.Frontend.Services;
 using Vyr.Tests.Rules;
 
-namespace Vyr.Tests.frontend.services;
+namespace Vyr.Tests.Frontend.Services;
 
 /// <summary>A game app with the shipped configuration and a wallet client, and a way to wait for one call's callback.</summary>
 internal static class WalletCalls

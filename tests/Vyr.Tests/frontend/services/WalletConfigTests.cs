@@ -1,7 +1,7 @@
 using Vyr.Engine;
 using Vyr.Frontend.Services;
 
-namespace Vyr.Tests.frontend.services;
+namespace Vyr.Tests.Frontend.Services;
 
 /// <summary>Where the wallet service is: the settings resource, its environment override, and the one manager of a run.</summary>
 public sealed class WalletConfigTests : IDisposable

@@ -1,6 +1,6 @@
 using Newtonsoft.Json.Linq;
 
-namespace Vyr.Tests.frontend.services;
+namespace Vyr.Tests.Frontend.Services;
 
 /// <summary>The envelope rule and the answers that fail it, against a server that answers whatever it is told.</summary>
 public sealed class WalletEnvelopeTests : IClassFixture<WalletEnvelopeTests.Server>

@@ -3,9 +3,9 @@ using Common;
 using Duvrane;
 using Newtonsoft.Json.Linq;
 using Vyr.Engine;
-using static Vyr.Tests.frontend.TestData;
+using static Vyr.Tests.Frontend.TestData;
 
-namespace Vyr.Tests.frontend.services;
+namespace Vyr.Tests.Frontend.Services;
 
 /// <summary>The wallet client and the import against the real stand-in service on 127.0.0.1.</summary>
 public sealed class WalletServiceTests : IClassFixture<WalletServiceTests.Service>

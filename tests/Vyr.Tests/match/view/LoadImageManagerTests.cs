@@ -5,9 +5,9 @@ using Vyr.Engine.Drawing;
 using Vyr.Engine.UI;
 using Vyr.Shell;
 using Vyr.Startup;
-using Vyr.Tests.frontend.services;
+using Vyr.Tests.Frontend.Services;
 
-namespace Vyr.Tests.match.view;
+namespace Vyr.Tests.Match.View;
 
 /// <summary>The picture loader against real HTTP on 127.0.0.1: the stand-in wallet service's token pictures, and a server that sends no picture.</summary>
 public sealed class LoadImageManagerTests : IClassFixture<LoadImageManagerTests.Servers>, IDisposable

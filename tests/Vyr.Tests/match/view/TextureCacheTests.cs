@@ -2,7 +2,7 @@ using Common;
 using Vyr.Engine;
 using Vyr.Engine.Drawing;
 
-namespace Vyr.Tests.match.view;
+namespace Vyr.Tests.Match.View;
 
 /// <summary>The picture cache's bounds and how it treats a texture disposed behind its back.</summary>
 public sealed class TextureCacheTests

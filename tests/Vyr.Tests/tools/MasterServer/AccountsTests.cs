@@ -1,6 +1,6 @@
 using Vyr.Tools.MasterServer;
 
-namespace Vyr.Tests.tools.MasterServer;
+namespace Vyr.Tests.Tools.MasterServer;
 
 public sealed class AccountsTests
 {

@@ -1,8 +1,8 @@
 using System.Net;
 using System.Text.Json;
-using Vyr.Tests.frontend.services;
+using Vyr.Tests.Frontend.Services;
 
-namespace Vyr.Tests.tools.MasterServer;
+namespace Vyr.Tests.Tools.MasterServer;
 
 /// <summary>The stand-in's own rules: who may report a room's count, and that a room goes with its process.</summary>
 public sealed class MasterServerTests : IAsyncLifetime

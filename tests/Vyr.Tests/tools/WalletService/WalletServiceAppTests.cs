@@ -1,10 +1,10 @@
 using System.Net;
 using System.Text.Json;
 using Vyr.Engine.Drawing;
-using Vyr.Tests.frontend.services;
+using Vyr.Tests.Frontend.Services;
 using Vyr.Tools.WalletService;
 
-namespace Vyr.Tests.tools.WalletService;
+namespace Vyr.Tests.Tools.WalletService;
 
 /// <summary>The stand-in's own rules: what its data file keeps, a file it cannot read, and its pictures.</summary>
 public sealed class WalletServiceAppTests : IDisposable
