@@ -15,6 +15,8 @@ public sealed class NetworkServer
     private readonly Dictionary<uint, NetworkIdentity> spawned = new();
     private readonly Dictionary<Type, Registration> handlers = new();
     private readonly List<NetworkConnection> failedSends = new();
+    private readonly List<NetworkConnection> serving = new();
+    private int firstServed;
     private readonly WireWriter scratch;
     private TransportListener? listener;
     private int lastConnectionId;
@@ -43,8 +45,14 @@ public sealed class NetworkServer
     /// <summary>Connections beyond this many are closed as they open.</summary>
     public int MaxConnections { get; set; } = DefaultMaxConnections;
 
+    /// <summary>What one connection may ask of the server; set before <see cref="Start"/>.</summary>
+    public ConnectionLimits Limits { get; set; } = new();
+
     /// <summary>Spawned for each connection when its client is ready, on every client, and local on its owner.</summary>
     public NetworkTemplate? PlayerTemplate { get; set; }
+
+    /// <summary>Asked before a ready connection gets a player object; a connection refused one is closed.</summary>
+    public Func<NetworkConnection, bool>? PlayerAdmission { get; set; }
 
     public IReadOnlyDictionary<int, NetworkConnection> Connections => connections;
 
@@ -63,6 +71,7 @@ public sealed class NetworkServer
     {
         ArgumentNullException.ThrowIfNull(transport);
         if (IsActive) throw new InvalidOperationException("The server is already running.");
+        Limits.Check();
         listener = transport.Listen(events);
         IsActive = true;
         App.Log.Info($"Server listening on port {listener.Port} with {transport.GetType().Name}");
@@ -231,7 +240,9 @@ public sealed class NetworkServer
         conn.IsReady = true;
         foreach (var identity in spawned.Values.ToArray())
             if (identity.Spawned) SendSpawn(conn, identity);
-        if (PlayerTemplate != null && conn.Identity == null) SpawnCore(PlayerTemplate, conn, asPlayer: true);
+        if (PlayerTemplate == null || conn.Identity != null) return;
+        if (PlayerAdmission != null && !PlayerAdmission(conn)) { Close(conn, "no free place for a player", flush: true); return; }
+        SpawnCore(PlayerTemplate, conn, asPlayer: true);
     }
 
     // ---- the frame ----
@@ -239,19 +250,52 @@ public sealed class NetworkServer
     private void Receive()
     {
         int count = events.Count;
-        for (int i = 0; i < count && events.TryDequeue(out var e); i++)
+        for (int i = 0; i < count && events.TryDequeue(out var e, hold: true); i++)
         {
             switch (e.Kind)
             {
                 case LinkEventKind.Connected: Accept(e.Link); break;
                 case LinkEventKind.Frame:
-                    if (e.Link.Owner is NetworkConnection { IsOpen: true } conn) Dispatch(conn, e.Frame);
+                    if (e.Link.Owner is NetworkConnection { IsOpen: true } conn) Take(conn, e.Frame);
+                    else LinkEvents.Release(e.Link, e.Frame);
                     break;
                 case LinkEventKind.Closed:
-                    if (e.Link.Owner is NetworkConnection { IsOpen: true } gone) Close(gone, e.Reason ?? "closed");
+                    if (e.Link.Owner is NetworkConnection { IsOpen: true } gone) gone.ClosedReason ??= e.Reason ?? "closed";
                     break;
             }
         }
+        Serve();
+    }
+
+    private void Take(NetworkConnection conn, ReceivedFrame frame)
+    {
+        double now = App.Time.UnscaledTime;
+        conn.LastReceivedAt = now;
+        if (now - conn.RateWindowStart >= 1) { conn.RateWindowStart = now; conn.RateCount = 0; }
+        conn.Inbox.Enqueue(frame);
+        if (++conn.RateCount > Limits.MaxFramesPerSecond) Close(conn, $"more than {Limits.MaxFramesPerSecond} frames in a second");
+    }
+
+    // Round-robin over the connections, a few frames each, starting one further along every frame, so a flood
+    // from some links only delays the others by their share.
+    private void Serve()
+    {
+        serving.Clear();
+        foreach (var conn in connections.Values)
+            if (conn.Inbox.Count > 0 || conn.ClosedReason != null) serving.Add(conn);
+        if (serving.Count == 0) return;
+        firstServed = (firstServed + 1) % serving.Count;
+        for (int n = 0; n < serving.Count; n++)
+        {
+            var conn = serving[(firstServed + n) % serving.Count];
+            for (int f = 0; f < Limits.FramesPerUpdate && conn.IsOpen && conn.Inbox.TryDequeue(out var frame); f++)
+            {
+                LinkEvents.Release(conn.Link, frame);
+                Dispatch(conn, frame);
+            }
+            if (conn.IsOpen && conn.Inbox.Count == 0 && conn.ClosedReason is { } reason) Close(conn, reason);
+        }
+        serving.Clear();
     }
 
     private void Accept(TransportLink link)
@@ -269,7 +313,8 @@ public sealed class NetworkServer
             link.Close(flush: false);
             return;
         }
-        var conn = new NetworkConnection(this, ++lastConnectionId, link);
+        var conn = new NetworkConnection(this, ++lastConnectionId, link, App.Time.UnscaledTime);
+        link.ReceiveLimit = Limits.ReceiveQueueBytes;
         link.Owner = conn;
         connections.Add(conn.ConnectionId, conn);
         if (AuthenticateOnConnect) Authenticate(conn);
@@ -308,6 +353,7 @@ public sealed class NetworkServer
         App.Log.Info($"Closed {conn}: {LogText.Line(reason)}");
         if (flush && conn.Outgoing.Length > 0) conn.Link.Send(conn.Outgoing.WrittenSpan);
         conn.Outgoing.Clear();
+        while (conn.Inbox.TryDequeue(out var unread)) LinkEvents.Release(conn.Link, unread);
         conn.Link.Close(flush);
         conn.IsOpen = false;
         connections.Remove(conn.ConnectionId);
@@ -319,15 +365,33 @@ public sealed class NetworkServer
 
     private void Flush()
     {
+        long unsent = 0;
         foreach (var conn in connections.Values)
         {
-            if (conn.Outgoing.Length == 0) continue;
-            bool sent = conn.Link.Send(conn.Outgoing.WrittenSpan);
-            conn.Outgoing.Clear();
-            if (!sent && !conn.Link.IsClosed) failedSends.Add(conn);
+            if (conn.Outgoing.Length > 0)
+            {
+                bool sent = conn.Link.Send(conn.Outgoing.WrittenSpan);
+                conn.Outgoing.Clear();
+                if (!sent && !conn.Link.IsClosed) { failedSends.Add(conn); continue; }
+            }
+            long waiting = conn.Link.UnsentBytes;
+            if (waiting > conn.SendLimit) failedSends.Add(conn);
+            else unsent += waiting;
         }
-        foreach (var conn in failedSends) Close(conn, $"more than {TransportLink.SendBacklogLimit} bytes waiting to be sent");
+        foreach (var conn in failedSends) Close(conn, $"cannot keep up: more than {conn.SendLimit} bytes waiting to be sent");
         failedSends.Clear();
+        if (unsent > Limits.ServerSendBudgetBytes) ShedFurthestBehind(unsent);
+    }
+
+    // The server as a whole holds too much unsent: the connections with the most waiting go first.
+    private void ShedFurthestBehind(long unsent)
+    {
+        foreach (var conn in connections.Values.OrderByDescending(c => c.Link.UnsentBytes).ToArray())
+        {
+            if (unsent <= Limits.ServerSendBudgetBytes) return;
+            unsent -= conn.Link.UnsentBytes;
+            Close(conn, $"cannot keep up: the server holds more than {Limits.ServerSendBudgetBytes} unsent bytes");
+        }
     }
 
     private void Raise(Action<NetworkConnection>? handler, NetworkConnection conn, string what)

@@ -154,7 +154,7 @@ internal sealed class TcpLink : TransportLink
             while (!IsClosed)
             {
                 // A peer that sends faster than the frame handles waits here instead of filling memory.
-                while (Volatile.Read(ref pendingReceiveBytes) > ReceiveBacklogLimit && !IsClosed)
+                while (Volatile.Read(ref pendingReceiveBytes) > ReceiveLimit && !IsClosed)
                     await Task.Delay(1, cancel.Token).ConfigureAwait(false);
                 int n = await s.ReceiveAsync(buffer.AsMemory(), SocketFlags.None, cancel.Token).ConfigureAwait(false);
                 if (n == 0) { ReportClosed("closed by the other side"); break; }
@@ -179,6 +179,8 @@ internal sealed class TcpLink : TransportLink
         // A closing flush still owns the socket; its writer shuts it when done.
         if (!closeAfterFlush) Shut();
     }
+
+    public override long UnsentBytes => Interlocked.Read(ref pendingSend);
 
     public override bool Send(ReadOnlySpan<byte> frames)
     {

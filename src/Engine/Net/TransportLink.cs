@@ -13,6 +13,12 @@ internal abstract class TransportLink
     private int closed;
     internal long pendingReceiveBytes;
 
+    /// <summary>Received bytes not yet handled beyond which this link stops reading; a server sets it lower per link.</summary>
+    public long ReceiveLimit { get; set; } = ReceiveBacklogLimit;
+
+    /// <summary>Bytes accepted by <see cref="Send"/> that have not left yet.</summary>
+    public virtual long UnsentBytes => 0;
+
     protected TransportLink(LinkEvents events, string address)
     {
         Events = events;
@@ -66,13 +72,17 @@ internal sealed class LinkEvents
     public void Frame(TransportLink link, ReceivedFrame frame) => queue.Enqueue(new LinkEvent(LinkEventKind.Frame, link, frame, null));
     public void Closed(TransportLink link, string reason) => queue.Enqueue(new LinkEvent(LinkEventKind.Closed, link, default, reason));
 
-    public bool TryDequeue(out LinkEvent e)
+    /// <summary>The next event; a frame taken with <paramref name="hold"/> still counts against its link until <see cref="Release"/>.</summary>
+    public bool TryDequeue(out LinkEvent e, bool hold = false)
     {
         if (!queue.TryDequeue(out e)) return false;
-        if (e.Kind == LinkEventKind.Frame)
-            Interlocked.Add(ref e.Link.pendingReceiveBytes, -(e.Frame.Payload.Length + Net.Frame.HeaderSize + Net.Frame.IdSize));
+        if (e.Kind == LinkEventKind.Frame && !hold) Release(e.Link, e.Frame);
         return true;
     }
+
+    /// <summary>A held frame was handled: its link may read that much more.</summary>
+    public static void Release(TransportLink link, ReceivedFrame frame) =>
+        Interlocked.Add(ref link.pendingReceiveBytes, -(frame.Payload.Length + Net.Frame.HeaderSize + Net.Frame.IdSize));
 }
 
 /// <summary>A listening server endpoint.</summary>

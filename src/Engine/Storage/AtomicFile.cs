@@ -6,6 +6,9 @@ namespace Vyr.Engine;
 /// </summary>
 public static class AtomicFile
 {
+    /// <summary>A temporary file younger than this may belong to a write still running in another process.</summary>
+    public static readonly TimeSpan StaleAfter = TimeSpan.FromHours(1);
+
     private const UnixFileMode OwnerOnlyFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
     /// <summary>Replaces the file's text. With a mode, the file has that mode from its creation, before any byte is written.</summary>
@@ -46,6 +49,27 @@ public static class AtomicFile
         return aside;
     }
 
+    /// <summary>
+    /// Deletes the temporary files that writes of this file left behind when the process died mid-write: only names
+    /// of this class's own form (".name.32-hex-digits.tmp") last written more than <see cref="StaleAfter"/> ago.
+    /// Returns how many went.
+    /// </summary>
+    public static int RemoveStaleTemporaries(string path)
+    {
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (!Directory.Exists(folder)) return 0;
+        string prefix = $".{Path.GetFileName(path)}.";
+        int removed = 0;
+        foreach (var file in Directory.EnumerateFiles(folder, prefix + "*.tmp"))
+        {
+            string middle = Path.GetFileName(file)[prefix.Length..^".tmp".Length];
+            if (middle.Length != 32 || !middle.All(char.IsAsciiHexDigitLower)) continue;
+            if (DateTime.UtcNow - File.GetLastWriteTimeUtc(file) < StaleAfter) continue;
+            if (TryDelete(file)) removed++;
+        }
+        return removed;
+    }
+
     /// <summary>Creates the folder if missing; a new folder is the owner's only.</summary>
     public static void EnsureFolder(string folder)
     {
@@ -54,8 +78,10 @@ public static class AtomicFile
         else Directory.CreateDirectory(folder, OwnerOnlyFolder);
     }
 
-    private static void TryDelete(string file)
+    private static bool TryDelete(string file)
     {
-        try { File.Delete(file); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        try { File.Delete(file); return true; }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
     }
 }

@@ -59,6 +59,7 @@ public sealed class CredentialStore
 
     private void Load()
     {
+        AtomicFile.RemoveStaleTemporaries(FilePath);
         if (!File.Exists(FilePath)) return;
         try
         {

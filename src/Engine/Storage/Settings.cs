@@ -103,6 +103,7 @@ public sealed class Settings
 
     private void Load()
     {
+        AtomicFile.RemoveStaleTemporaries(FilePath);
         if (!File.Exists(FilePath)) return;
         try
         {

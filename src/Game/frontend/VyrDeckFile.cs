@@ -26,6 +26,7 @@ public static class VyrDeckFile
     private static List<Deck> ReadAll(App app, JsonSerializer serializer)
     {
         var path = PathIn(app);
+        Vyr.Engine.AtomicFile.RemoveStaleTemporaries(path);
         if (!File.Exists(path)) return new List<Deck>();
         string source = $"deck file \"{path}\"";
         try

@@ -66,6 +66,11 @@ internal sealed class KcpLink : TransportLink
         }
     }
 
+    public override long UnsentBytes
+    {
+        get { lock (gate) return kcp.UnackedBytes; }
+    }
+
     public override bool Send(ReadOnlySpan<byte> data)
     {
         lock (gate)
@@ -152,7 +157,7 @@ internal sealed class KcpLink : TransportLink
     // and the sender waits.
     private void Drain()
     {
-        while (!IsClosed && Volatile.Read(ref pendingReceiveBytes) <= ReceiveBacklogLimit)
+        while (!IsClosed && Volatile.Read(ref pendingReceiveBytes) <= ReceiveLimit)
         {
             int size = kcp.PeekSize();
             if (size < 0) return;

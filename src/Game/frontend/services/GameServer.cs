@@ -7,8 +7,9 @@ namespace Quenvale;
 
 /// <summary>
 /// The dedicated game server of one master-server room. Started as "program port roomId internalId", it listens on
-/// the port, reports the room's player count to the master server on every connect and disconnect, and ends the
-/// process at the first periodic check that finds nobody connected.
+/// the port, reports to the master server how many players hold a seat whenever that count changes, and ends the
+/// process at the first periodic check that finds no seated player connected. Connections without a seat are held
+/// to the <see cref="ServerLimits"/>.
 /// </summary>
 public sealed class GameServer : NetworkManager
 {
@@ -20,6 +21,8 @@ public sealed class GameServer : NetworkManager
 
     private readonly List<NetworkConnection> connectedPlayers = new(8);
     private RoomReports? reports;
+    private SeatRules? seats;
+    private int reportedCount;
 
     /// <summary>The master server; read from the settings when the scene sets none.</summary>
     public ClientConfig? Config { get; set; }
@@ -28,7 +31,14 @@ public sealed class GameServer : NetworkManager
     public string internalId { get; private set; } = "";
     public TransportAdapter? transportAdapter { get; private set; }
 
+    /// <summary>Every open client connection, seated or not.</summary>
     public IReadOnlyList<NetworkConnection> ConnectedPlayers => connectedPlayers;
+
+    /// <summary>The open connections whose player has registered for the match: the room's player count.</summary>
+    public int SeatedPlayers => seats?.SeatedCount() ?? 0;
+
+    /// <summary>The limits in force; read from the settings when the scene sets none.</summary>
+    public ServerLimits? Limits { get; set; }
 
     /// <summary>Every report sent so far, done once all of them are answered or have failed.</summary>
     internal Task ReportsSent => reports?.Last ?? Task.CompletedTask;
@@ -56,6 +66,16 @@ public sealed class GameServer : NetworkManager
             try { Config = ClientConfig.Load(App.Resources); }
             catch (InvalidDataException e) { Fail(e.Message); return; }
         }
+        if (Limits == null)
+        {
+            try { Limits = ServerLimits.Load(App.Resources); }
+            catch (InvalidDataException e) { Fail(e.Message); return; }
+        }
+        ThreadPool.GetMinThreads(out int minWorkers, out int minIo);
+        ThreadPool.SetMaxThreads(Math.Max(Limits.MaxThreads, minWorkers), Math.Max(Limits.MaxThreads, minIo));
+        Server.Limits = Limits.Connections;
+        seats = new SeatRules(Server, Limits, () => App.FindObjectOfType<Duvrane.Server>());
+
         var master = ClientConfig.BaseAddress(Config.IpAddress, Config.Port, out error);
         if (master == null) { Fail($"Master server address is not usable: {error}"); return; }
         App.Log.Info($"Master server {master}");
@@ -67,6 +87,8 @@ public sealed class GameServer : NetworkManager
             Fail($"Cannot listen on port {arguments.Port}: {e.Message}");
             return;
         }
+        if (App.FindObjectOfType<Duvrane.Server>()?.handlers.OfType<Duvrane.ChatHandler>().FirstOrDefault() is { } chat)
+            chat.LinesPerMinute = Limits.ChatLinesPerMinute;
         StartRoutine(CheckIfServerIsEmpty());
     }
 
@@ -74,7 +96,7 @@ public sealed class GameServer : NetworkManager
     {
         base.OnServerConnect(conn);
         if (!connectedPlayers.Contains(conn)) connectedPlayers.Add(conn);
-        UpdateMasterServer();
+        seats?.Opened(conn);
     }
 
     public override void OnServerDisconnect(NetworkConnection conn)
@@ -84,15 +106,28 @@ public sealed class GameServer : NetworkManager
         UpdateMasterServer();
     }
 
-    /// <summary>Reports the player count; the outcome is not waited for.</summary>
-    public void UpdateMasterServer() => reports?.Report(connectedPlayers.Count);
+    protected override void Update()
+    {
+        if (seats == null) return;
+        seats.Enforce(App.Time.UnscaledTime);
+        UpdateMasterServer();
+    }
+
+    /// <summary>Reports the seated count when it changed; the outcome is not waited for.</summary>
+    public void UpdateMasterServer()
+    {
+        int seated = SeatedPlayers;
+        if (seated == reportedCount) return;
+        reportedCount = seated;
+        reports?.Report(seated);
+    }
 
     public IEnumerator CheckIfServerIsEmpty()
     {
         while (true)
         {
             yield return Wait.Seconds(EmptyServerCheckFrequency);
-            if (connectedPlayers.Count == 0)
+            if (SeatedPlayers == 0)
             {
                 App.Quit();
                 yield break;
