@@ -14,6 +14,7 @@ public sealed class NetworkConnection
         Outgoing = new WireWriter { Log = server.App.Log };
         OpenedAt = LastReceivedAt = RateWindowStart = now;
         SendLimit = server.Limits.SendQueueBytes;
+        Budget = server.Limits.FramesPerUpdate;
     }
 
     /// <summary>Unique for the server's lifetime; an id is never given to a second connection.</summary>
@@ -22,7 +23,10 @@ public sealed class NetworkConnection
     public string Address => Link.Address;
 
     /// <summary>The other side's address without its port, so connections from one machine can be counted together.</summary>
-    public string Host => System.Net.IPEndPoint.TryParse(Address, out var endpoint) ? endpoint.Address.ToString() : Address;
+    public string Host =>
+        !System.Net.IPEndPoint.TryParse(Address, out var endpoint) ? Address
+        : endpoint.Address.IsIPv4MappedToIPv6 ? endpoint.Address.MapToIPv4().ToString()
+        : endpoint.Address.ToString();
 
     /// <summary>The app's unscaled time when the connection opened.</summary>
     public double OpenedAt { get; }
@@ -55,6 +59,8 @@ public sealed class NetworkConnection
     internal Queue<ReceivedFrame> Inbox { get; } = new();
     /// <summary>Why the other side closed, once it has; the connection closes after its last frame is handled.</summary>
     internal string? ClosedReason { get; set; }
+    /// <summary>Frames this connection may still have handled in the current app frame.</summary>
+    internal int Budget { get; set; }
     internal double RateWindowStart { get; set; }
     internal int RateCount { get; set; }
 

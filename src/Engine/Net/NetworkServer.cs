@@ -247,8 +247,13 @@ public sealed class NetworkServer
 
     // ---- the frame ----
 
+    // Frames are handled in arrival order until a connection has used its budget for this app frame; the rest wait
+    // in its own queue and are served round-robin, a budget each, so a flood from some links only delays the
+    // others by their share.
     private void Receive()
     {
+        foreach (var conn in connections.Values) conn.Budget = Limits.FramesPerUpdate;
+        Serve();
         int count = events.Count;
         for (int i = 0; i < count && events.TryDequeue(out var e, hold: true); i++)
         {
@@ -260,11 +265,12 @@ public sealed class NetworkServer
                     else LinkEvents.Release(e.Link, e.Frame);
                     break;
                 case LinkEventKind.Closed:
-                    if (e.Link.Owner is NetworkConnection { IsOpen: true } gone) gone.ClosedReason ??= e.Reason ?? "closed";
+                    if (e.Link.Owner is not NetworkConnection { IsOpen: true } gone) break;
+                    if (gone.Inbox.Count == 0) Close(gone, e.Reason ?? "closed");
+                    else gone.ClosedReason ??= e.Reason ?? "closed";
                     break;
             }
         }
-        Serve();
     }
 
     private void Take(NetworkConnection conn, ReceivedFrame frame)
@@ -272,24 +278,35 @@ public sealed class NetworkServer
         double now = App.Time.UnscaledTime;
         conn.LastReceivedAt = now;
         if (now - conn.RateWindowStart >= 1) { conn.RateWindowStart = now; conn.RateCount = 0; }
-        conn.Inbox.Enqueue(frame);
-        if (++conn.RateCount > Limits.MaxFramesPerSecond) Close(conn, $"more than {Limits.MaxFramesPerSecond} frames in a second");
+        if (++conn.RateCount > Limits.MaxFramesPerSecond)
+        {
+            LinkEvents.Release(conn.Link, frame);
+            Close(conn, $"more than {Limits.MaxFramesPerSecond} frames in a second");
+            return;
+        }
+        if (conn.Inbox.Count == 0 && conn.Budget > 0)
+        {
+            conn.Budget--;
+            LinkEvents.Release(conn.Link, frame);
+            Dispatch(conn, frame);
+        }
+        else conn.Inbox.Enqueue(frame);
     }
 
-    // Round-robin over the connections, a few frames each, starting one further along every frame, so a flood
-    // from some links only delays the others by their share.
+    // The frames left waiting from earlier app frames, a budget per connection, starting one further along each time.
     private void Serve()
     {
         serving.Clear();
         foreach (var conn in connections.Values)
-            if (conn.Inbox.Count > 0 || conn.ClosedReason != null) serving.Add(conn);
+            if (conn.Inbox.Count > 0) serving.Add(conn);
         if (serving.Count == 0) return;
         firstServed = (firstServed + 1) % serving.Count;
         for (int n = 0; n < serving.Count; n++)
         {
             var conn = serving[(firstServed + n) % serving.Count];
-            for (int f = 0; f < Limits.FramesPerUpdate && conn.IsOpen && conn.Inbox.TryDequeue(out var frame); f++)
+            while (conn.Budget > 0 && conn.IsOpen && conn.Inbox.TryDequeue(out var frame))
             {
+                conn.Budget--;
                 LinkEvents.Release(conn.Link, frame);
                 Dispatch(conn, frame);
             }

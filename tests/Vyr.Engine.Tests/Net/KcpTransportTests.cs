@@ -30,6 +30,8 @@ public class KcpTransportTests
     {
         using var rig = new NetRig(Wire.Kcp);
         rig.Server.NetworkServer.RegisterHandler<EchoMessage>((c, m) => { rig.ServerGot.Add(m); c.Send(new EchoMessage { value = m.value }); });
+        // 100 messages a simulated frame is a flood by the server's default rate; here it is the load under test.
+        rig.Server.NetworkServer.Limits = new ConnectionLimits { MaxFramesPerSecond = int.MaxValue, FramesPerUpdate = 200 };
         rig.Server.NetworkServer.Start(Kcp(0));
         using var relay = new LossyRelay(rig.Server.NetworkServer.ListenPort, loss: 0.1, duplicates: 0.05, maxDelayMs: 15);
         var got = new List<EchoMessage>();

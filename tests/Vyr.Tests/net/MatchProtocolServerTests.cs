@@ -34,7 +34,7 @@ public class MatchProtocolServerTests
         rig.Step();
 
         Assert.All(peers, p => Assert.True(p.ClosedByServer()));
-        Assert.False(whole.ClosedByServer());
+        Assert.False(whole.ClosedByServer(), string.Join("\n", rig.Server.Log.RecentLines.TakeLast(5)));
         Assert.Equal(message.GetType(), rig.Handled.Single().GetType());
         Assert.Single(rig.Server.NetworkServer.Connections);
         Assert.Equal(payload.Length, rig.Server.Log.RecentLines.Count(l => l.Contains($"unreadable {name}")));

@@ -18,11 +18,15 @@ public sealed class ProbeClient : IDisposable
     private readonly List<byte> pending = new();
     private readonly byte[] buffer = new byte[65536];
 
-    public ProbeClient(int port)
+    /// <summary>Connects from the given loopback address (127.0.0.1 when none) and says it is ready, unless told not to.</summary>
+    public ProbeClient(int port, string from = "127.0.0.1", bool ready = true)
     {
+        socket.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Parse(from), 0));
         socket.Connect("127.0.0.1", port);
-        SendFrame(ReadyId, []);
+        if (ready) Ready();
     }
+
+    public void Ready() => SendFrame(ReadyId, []);
 
     /// <summary>Every frame received: its type id and payload.</summary>
     public List<(ushort id, byte[] payload)> Frames { get; } = new();
@@ -124,5 +128,9 @@ public sealed class ProbeClient : IDisposable
         catch (SocketException) { Closed = true; }
     }
 
-    public void Dispose() => socket.Dispose();
+    public void Dispose()
+    {
+        Closed = true;
+        socket.Dispose();
+    }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Quenvale;
 using Vyr.Engine;
 using Vyr.Engine.Net;
+using Vyr.Tests.net;
 using Vyr.Tools.MasterServer;
 
 namespace Vyr.Tests.Frontend.Services;
@@ -31,14 +32,20 @@ public sealed class GameServerProcessTests
     {
         var start = new ProcessStartInfo(ServerBuild()) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in arguments) start.ArgumentList.Add(a);
-        start.Environment["VYR_DATA_DIR"] = Directory.CreateTempSubdirectory("vyr-server-data-").FullName;
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(30));
-        await process.WaitForExitAsync(limit.Token);
-        Assert.Equal(GameServer.StartFailedExitCode, process.ExitCode);
-        string errors = await stderr, output = await stdout;
+        var data = Directory.CreateTempSubdirectory("vyr-server-data-");
+        start.Environment["VYR_DATA_DIR"] = data.FullName;
+        string errors, output;
+        try
+        {
+            using var process = Process.Start(start)!;
+            var stderr = process.StandardError.ReadToEndAsync();
+            var stdout = process.StandardOutput.ReadToEndAsync();
+            using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+            await process.WaitForExitAsync(limit.Token);
+            Assert.Equal(GameServer.StartFailedExitCode, process.ExitCode);
+            (errors, output) = (await stderr, await stdout);
+        }
+        finally { data.Delete(recursive: true); }
         Assert.Contains(message, errors);
         Assert.DoesNotContain("Unhandled exception", errors + output);
     }
@@ -47,59 +54,75 @@ public sealed class GameServerProcessTests
     public async Task ARoomsServerReportsTwoPlayersComingAndGoingThenEndsByItself()
     {
         await using var master = StandInMasterServer.Start(ServerBuild());
-        var app = new App { DataFolder = Directory.CreateTempSubdirectory("vyr-client-data-").FullName };
+        var data = Directory.CreateTempSubdirectory("vyr-client-data-");
+        var app = new App { DataFolder = data.FullName };
         app.Log.WriteToConsole = false;
-        var client = new Client(master.IpAddress, master.Port, app);
-        Assert.True(Pump.Run(app, () => client.RegisterAsync("h@example.com", "hal", "pw")).IsOk);
-        Assert.True(Pump.Run(app, () => client.LoginAsync("hal", "pw")).IsOk);
-
-        var counts = new List<int>();
-        var closed = new TaskCompletionSource<int>();
-        master.Rooms.Reported += (_, n) => { lock (counts) counts.Add(n); };
-        master.Rooms.Closed += (_, code) => closed.TrySetResult(code);
-
-        var created = Pump.Run(app, () => client.CreateGameRoomAsync("process room", 2));
-        Assert.True(created.IsOk, created.Error.detail);
-        var room = Assert.Single(master.Rooms.List());
-
-        var players = new[] { Join(created.Success.Port), Join(created.Success.Port) };
-        Until(players, () => { lock (counts) return counts.Count == 2; });
-        Assert.Equal(2, Assert.Single(Pump.Run(app, () => client.FindGameRoomsAsync()).Success.GameRooms).NumPlayers);
-
-        foreach (var p in players)
+        try
         {
-            p.NetworkClient.Disconnect();
-            int before = counts.Count;
-            Until(players, () => { lock (counts) return counts.Count == before + 1; });
+            var client = new Client(master.IpAddress, master.Port, app);
+            Assert.True(Pump.Run(app, () => client.RegisterAsync("h@example.com", "hal", "pw")).IsOk);
+            Assert.True(Pump.Run(app, () => client.LoginAsync("hal", "pw")).IsOk);
+
+            var counts = new List<int>();
+            var closed = new TaskCompletionSource<int>();
+            master.Rooms.Reported += (_, n) => { lock (counts) counts.Add(n); };
+            master.Rooms.Closed += (_, code) => closed.TrySetResult(code);
+
+            var created = Pump.Run(app, () => client.CreateGameRoomAsync("process room", 2));
+            Assert.True(created.IsOk, created.Error.detail);
+            var room = Assert.Single(master.Rooms.List());
+
+            // Each waits for the count that its registration makes, so no report is folded into the next.
+            var players = new List<ProbeClient>();
+            foreach (var name in new[] { "Ada", "Brom" })
+            {
+                players.Add(Join(created.Success.Port, name));
+                Until(players, () => room.NumPlayers == players.Count);
+            }
+            Assert.Equal(2, Assert.Single(Pump.Run(app, () => client.FindGameRoomsAsync()).Success.GameRooms).NumPlayers);
+
+            for (int left = 1; left <= players.Count; left++)
+            {
+                players[left - 1].Dispose();
+                Until(players, () => room.NumPlayers == players.Count - left);
+            }
+            lock (counts) Assert.Equal(new[] { 1, 2, 1, 0 }, counts);
+
+            Assert.Equal(0, await closed.Task.WaitAsync(TimeSpan.FromSeconds(45)));
+            Assert.Contains(room.Output, l => l.Contains("Server Start"));
+            Assert.Empty(Pump.Run(app, () => client.FindGameRoomsAsync()).Success.GameRooms);
+            Assert.DoesNotContain(room.Output, l => l.Contains(room.InternalId));
         }
-        lock (counts) Assert.Equal(new[] { 1, 2, 1, 0 }, counts);
-
-        Assert.Equal(0, await closed.Task.WaitAsync(TimeSpan.FromSeconds(45)));
-        Assert.Contains(room.Output, l => l.Contains("Server Start"));
-        Assert.Empty(Pump.Run(app, () => client.FindGameRoomsAsync()).Success.GameRooms);
-        Assert.DoesNotContain(room.Output, l => l.Contains(room.InternalId));
+        finally { data.Delete(recursive: true); }
     }
 
-    /// <summary>A player that keeps trying until the room's server listens, as the lobby's join does.</summary>
-    private static App Join(int port)
+    /// <summary>A player that keeps trying until the room's server listens, as the lobby's join does, then registers.</summary>
+    private static ProbeClient Join(int port, string name)
     {
-        var player = new App();
-        player.Log.WriteToConsole = false;
-        bool joined = false;
-        void Connect() => player.NetworkClient.Connect(new TcpTransport { Port = (ushort)port }, "127.0.0.1");
-        player.NetworkClient.Connected += () => joined = true;
-        player.NetworkClient.Disconnected += () => { if (!joined) player.Delay(0.1, Connect); };
-        Connect();
-        return player;
+        var watch = Stopwatch.StartNew();
+        while (true)
+        {
+            try
+            {
+                var probe = new ProbeClient(port);
+                while (probe.OwnNetId == 0 && !probe.Closed && watch.Elapsed.TotalSeconds < 30) { probe.Pump(); Thread.Sleep(5); }
+                probe.Register(probe.OwnNetId, name, []);
+                return probe;
+            }
+            catch (System.Net.Sockets.SocketException) when (watch.Elapsed.TotalSeconds < 30)
+            {
+                Thread.Sleep(100);
+            }
+        }
     }
 
-    private static void Until(App[] apps, Func<bool> done)
+    private static void Until(List<ProbeClient> players, Func<bool> done)
     {
         var watch = Stopwatch.StartNew();
         while (!done())
         {
             if (watch.Elapsed.TotalSeconds > 30) throw new TimeoutException("The room's server did not get there.");
-            foreach (var a in apps) a.Step();
+            foreach (var p in players) p.Pump();
             Thread.Sleep(2);
         }
     }

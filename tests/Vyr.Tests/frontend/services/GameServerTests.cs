@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Quenvale;
 using Vyr.Engine;
 using Vyr.Engine.Net;
+using Vyr.Tests.net;
 using Vyr.Tools.MasterServer;
 
 namespace Vyr.Tests.Frontend.Services;
@@ -15,6 +16,7 @@ public sealed class GameServerTests : IAsyncLifetime
 {
     private readonly string folder = Directory.CreateTempSubdirectory("vyr-gameserver-").FullName;
     private readonly List<App> clients = new();
+    private readonly List<ProbeClient> probes = new();
     private StandInMasterServer master = null!;
     private App server = null!;
 
@@ -30,6 +32,7 @@ public sealed class GameServerTests : IAsyncLifetime
     public async Task DisposeAsync()
     {
         foreach (var c in clients) c.NetworkClient.Disconnect();
+        foreach (var p in probes) p.Dispose();
         if (server != null) server.NetworkServer.Stop();
         await master.DisposeAsync();
         Directory.Delete(folder, recursive: true);
@@ -78,8 +81,29 @@ public sealed class GameServerTests : IAsyncLifetime
         }
     }
 
+    /// <summary>A wire-level client that registers a player with an empty deck, from the given loopback address.</summary>
+    private ProbeClient Seat(GameServer host, int port, string name, string from = "127.0.0.1")
+    {
+        int before = host.SeatedPlayers;
+        var probe = Probe(port, from);
+        Until(() => { probe.Pump(); return probe.OwnNetId != 0; });
+        probe.Register(probe.OwnNetId, name, []);
+        Until(() => { probe.Pump(); return host.SeatedPlayers == before + 1; });
+        return probe;
+    }
+
+    private ProbeClient Probe(int port, string from = "127.0.0.1", bool ready = true)
+    {
+        var probe = new ProbeClient(port, from, ready);
+        probes.Add(probe);
+        return probe;
+    }
+
+    private void UntilReported(GameServer host, Room room, int count) =>
+        Until(() => host.ReportsSent.IsCompleted && room.NumPlayers == count);
+
     [Fact]
-    public void ReportsEveryConnectAndDisconnectInTurnAndQuitsAtTheFirstCheckAfterTheLastLeft()
+    public void ReportsTheSeatedCountAsPlayersRegisterAndLeaveAndQuitsAtTheFirstCheckAfterTheLastLeft()
     {
         var room = NewRoom();
         var counts = new List<int>();
@@ -92,22 +116,26 @@ public sealed class GameServerTests : IAsyncLifetime
         Assert.Equal((room.Id, room.InternalId), (host.id, host.internalId));
         master.TakeRequests();
 
-        var first = Connect(room.Port);
+        // A connection that only reaches the port is no player.
+        var bystander = Connect(room.Port);
         Until(() => host.ConnectedPlayers.Count == 1);
-        var second = Connect(room.Port);
-        Until(() => host.ConnectedPlayers.Count == 2);
+        var first = Seat(host, room.Port, "Ada");
+        UntilReported(host, room, 1);
+        var second = Seat(host, room.Port, "Brom");
+        UntilReported(host, room, 2);
+        Assert.Equal(3, host.ConnectedPlayers.Count);
 
-        // The check at 30 s finds players and the server stays.
+        // The check at 30 s finds players and the server stays; the bystander has long been closed.
         while (server.Time.Time < 31) server.Step();
         Assert.False(server.QuitRequested);
+        Assert.Equal(2, host.ConnectedPlayers.Count);
+        Until(() => !bystander.NetworkClient.IsConnected);
 
-        first.NetworkClient.Disconnect();
-        Until(() => host.ConnectedPlayers.Count == 1);
-        second.NetworkClient.Disconnect();
-        Until(() => host.ConnectedPlayers.Count == 0);
-        Until(() => host.ReportsSent.IsCompleted);
+        first.Dispose();
+        UntilReported(host, room, 1);
+        second.Dispose();
+        UntilReported(host, room, 0);
         Assert.Equal(new[] { 1, 2, 1, 0 }, counts);
-        Assert.Equal(0, room.NumPlayers);
 
         var reports = master.TakeRequests();
         Assert.All(reports, r => Assert.Equal(("/update_game_room", "application/x-www-form-urlencoded", ""), (r.Path, r.ContentType, r.Authorization)));
@@ -123,6 +151,96 @@ public sealed class GameServerTests : IAsyncLifetime
         Assert.DoesNotContain(server.Log.RecentLines, l => l.Contains(room.InternalId));
     }
 
+    public static TheoryData<string, double, string> UnseatedConnections() => new()
+    {
+        { "silent", 10.5, "silent for 10 s without a seat" },
+        { "ready, chatting, never registering", 20.5, "no player registered within 20 s" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnseatedConnections))]
+    public void AConnectionWithoutASeatIsClosedAtItsDeadlineAndNeverCounts(string kind, double closedBy, string reason)
+    {
+        var room = NewRoom();
+        var host = StartServer(room.Port.ToString(), room.Id, room.InternalId);
+        var probe = Probe(room.Port, ready: kind != "silent");
+        Until(() => host.ConnectedPlayers.Count == 1);
+        double opened = server.Time.UnscaledTime;
+        while (server.Time.UnscaledTime < opened + closedBy - 1)
+        {
+            if (kind != "silent" && server.Time.FrameCount % 30 == 0) probe.Chat(probe.OwnNetId, "hi");
+            server.Step();
+            probe.Pump();
+        }
+        Assert.Single(host.ConnectedPlayers);
+        Assert.Equal(0, host.SeatedPlayers);
+        server.RunFor(1.5);
+        Until(() => { probe.Pump(); return probe.Closed; });
+        Assert.Empty(host.ConnectedPlayers);
+        Assert.True(server.Log.Contains(reason), string.Join(" | ", server.Log.RecentLines.TakeLast(4)));
+        Assert.Equal(0, room.NumPlayers);
+    }
+
+    [Fact]
+    public void PlayerObjectsGoOnlyToConnectionsThatCanStillTakeASeat()
+    {
+        var room = NewRoom();
+        var host = StartServer(room.Port.ToString(), room.Id, room.InternalId);
+        var ada = Seat(host, room.Port, "Ada");
+        var waiting = Probe(room.Port);
+        Until(() => { waiting.Pump(); return waiting.OwnNetId != 0; });
+        // Both seats are spoken for: one taken, one held by a player object that may still register.
+        var third = Probe(room.Port);
+        Until(() => { third.Pump(); return third.Closed; });
+        Assert.Equal(0u, third.OwnNetId);
+        Assert.True(server.Log.Contains("no free place for a player"));
+
+        waiting.Register(waiting.OwnNetId, "Brom", []);
+        Until(() => { waiting.Pump(); ada.Pump(); return host.SeatedPlayers == 2 && ada.Count<Duvrane.StartGameMessage>() == 1; });
+    }
+
+    [Fact]
+    public void ConnectionsWithoutASeatAreBoundPerAddressAndIdleOnesLeaveTheRoomJoinable()
+    {
+        var room = NewRoom();
+        var host = StartServer(room.Port.ToString(), room.Id, room.InternalId);
+        var crowd = new List<ProbeClient>();
+        foreach (var from in new[] { "127.0.0.2", "127.0.0.3" })
+            for (int i = 0; i < 5; i++) crowd.Add(Probe(room.Port, from, ready: false));
+        Until(() => { crowd.ForEach(p => p.Pump()); return crowd.Count(p => p.Closed) == 2 && host.ConnectedPlayers.Count == 8; });
+        Assert.Equal(2, crowd.Count(p => p.Closed));
+        Assert.True(server.Log.Contains("4 connections without a seat are already open from 127.0.0.2"));
+
+        // Eight idle sockets are open, and two players from other addresses still get in.
+        var ada = Seat(host, room.Port, "Ada", from: "127.0.0.4");
+        var brom = Seat(host, room.Port, "Brom");
+        Until(() => { ada.Pump(); brom.Pump(); return ada.Count<Duvrane.StartGameMessage>() == 1 && brom.Count<Duvrane.StartGameMessage>() == 1; });
+        UntilReported(host, room, 2);
+        Assert.Equal(2, room.NumPlayers);
+    }
+
+    [Fact]
+    public void AfterABurstOfConnectsAndDisconnectsTheMasterHasTheRealCount()
+    {
+        var room = NewRoom();
+        var host = StartServer(room.Port.ToString(), room.Id, room.InternalId);
+        var ada = Seat(host, room.Port, "Ada");
+        for (int i = 0; i < 40; i++)
+        {
+            var passer = Probe(room.Port, $"127.0.1.{1 + i % 8}", ready: i % 2 == 0);
+            server.Step(0f);
+            passer.Dispose();
+        }
+        Until(() => host.ConnectedPlayers.Count == 1);
+        var brom = Seat(host, room.Port, "Brom");
+        Until(() => host.ConnectedPlayers.Count == 2);
+        UntilReported(host, room, 2);
+        ada.Dispose();
+        UntilReported(host, room, 1);
+        Assert.Equal(1, room.NumPlayers);
+        Assert.Equal(1, host.SeatedPlayers);
+    }
+
     [Fact]
     public void ARoomNobodyJoinsEndsAtTheFirstCheckAndAnUnreachableMasterChangesNothing()
     {
@@ -135,9 +253,7 @@ public sealed class GameServerTests : IAsyncLifetime
         host.Config = new ClientConfig { IpAddress = "http://127.0.0.1", Port = 1 };
         server.Step();
 
-        var player = Connect(room.Port);
-        Until(() => host.ConnectedPlayers.Count == 1);
-        player.NetworkClient.Disconnect();
+        Seat(host, room.Port, "Ada").Dispose();
         Until(() => host.ConnectedPlayers.Count == 0 && host.ReportsSent.IsCompleted);
         Assert.True(server.Log.Contains("Player count 0 not reported"));
         Assert.False(server.QuitRequested);
