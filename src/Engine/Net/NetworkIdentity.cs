@@ -18,6 +18,9 @@ public sealed class NetworkIdentity : Behaviour
     /// <summary>This client's own player object.</summary>
     public bool IsLocalPlayer { get; internal set; }
 
+    /// <summary>On the server: known to its owner's client only, until the server shows it to the others.</summary>
+    public bool IsOwnerOnly { get; internal set; }
+
     /// <summary>On the server: the connection that owns the object, if any.</summary>
     public NetworkConnection? ConnectionToClient { get; internal set; }
 

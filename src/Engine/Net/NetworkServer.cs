@@ -51,8 +51,9 @@ public sealed class NetworkServer
     /// <summary>Spawned for each connection when its client is ready, on every client, and local on its owner.</summary>
     public NetworkTemplate? PlayerTemplate { get; set; }
 
-    /// <summary>Asked before a ready connection gets a player object; a connection refused one is closed.</summary>
-    public Func<NetworkConnection, bool>? PlayerAdmission { get; set; }
+    /// <summary>When true a player object reaches only its owner's client until <see cref="Show"/>, so a connection that never
+    /// becomes a player puts nothing on the other clients.</summary>
+    public bool PlayersOwnerOnlyUntilShown { get; set; }
 
     public IReadOnlyDictionary<int, NetworkConnection> Connections => connections;
 
@@ -188,6 +189,7 @@ public sealed class NetworkServer
         identity.NetId = NextNetId();
         identity.IsServer = true;
         identity.ConnectionToClient = owner;
+        identity.IsOwnerOnly = asPlayer && PlayersOwnerOnlyUntilShown;
         spawned[identity.NetId] = identity;
         if (owner != null)
         {
@@ -196,9 +198,21 @@ public sealed class NetworkServer
         }
         identity.NotifyStartServer();
         foreach (var conn in connections.Values)
-            if (conn.IsReady) SendSpawn(conn, identity);
+            if (conn.IsReady && Knows(conn, identity)) SendSpawn(conn, identity);
         return identity;
     }
+
+    /// <summary>Spawns an owner-only object on every other ready client; nothing for an object already shown.</summary>
+    public void Show(NetworkIdentity identity)
+    {
+        ArgumentNullException.ThrowIfNull(identity);
+        if (!identity.IsOwnerOnly || FindIdentity(identity.NetId) != identity) return;
+        identity.IsOwnerOnly = false;
+        foreach (var conn in connections.Values)
+            if (conn.IsReady && conn != identity.ConnectionToClient) SendSpawn(conn, identity);
+    }
+
+    private static bool Knows(NetworkConnection conn, NetworkIdentity identity) => !identity.IsOwnerOnly || identity.ConnectionToClient == conn;
 
     private void SendSpawn(NetworkConnection conn, NetworkIdentity identity) =>
         Send(conn, new SpawnMessage { netId = identity.NetId, template = identity.TemplateName, isLocalPlayer = conn.Identity == identity });
@@ -225,7 +239,7 @@ public sealed class NetworkServer
         if (!identity.Spawned) return;
         var message = new DestroyMessage { netId = identity.NetId };
         foreach (var conn in connections.Values)
-            if (conn.IsReady) Send(conn, message);
+            if (conn.IsReady && Knows(conn, identity)) Send(conn, message);
     }
 
     private uint NextNetId()
@@ -239,10 +253,8 @@ public sealed class NetworkServer
         if (conn.IsReady) return;
         conn.IsReady = true;
         foreach (var identity in spawned.Values.ToArray())
-            if (identity.Spawned) SendSpawn(conn, identity);
-        if (PlayerTemplate == null || conn.Identity != null) return;
-        if (PlayerAdmission != null && !PlayerAdmission(conn)) { Close(conn, "no free place for a player", flush: true); return; }
-        SpawnCore(PlayerTemplate, conn, asPlayer: true);
+            if (identity.Spawned && Knows(conn, identity)) SendSpawn(conn, identity);
+        if (PlayerTemplate != null && conn.Identity == null) SpawnCore(PlayerTemplate, conn, asPlayer: true);
     }
 
     // ---- the frame ----

@@ -87,6 +87,8 @@ public class PlayerRegistrationHandler : ServerHandler
         }
 
         players.Add(player);
+        // Now a player of the match, its object may reach the other clients (before any message names it).
+        Network.Show(message.netId);
         if (players.Count == MaxPlayers) server.StartGame();
     }
 

@@ -24,6 +24,26 @@ public class RequestHandlerTests
     }
 
     [Fact]
+    public void APlayerChatsAtMostItsLinesAMinuteAndTheOtherPlayerIsNotHeldBack()
+    {
+        using var rig = new MatchRig();
+        var (ada, brom) = rig.StartMatch();
+        var chat = rig.Server.handlers.OfType<ChatHandler>().Single();
+        chat.LinesPerMinute = 3;
+        for (int i = 0; i < 5; i++) ada.Send(new SendChatTextMessage { senderNetId = ada.Player.Identity, text = $"a{i}" });
+        brom.Send(new SendChatTextMessage { senderNetId = brom.Player.Identity, text = "b" });
+        rig.Until(() => brom.Player.Chat.Count == 4, "the lines within the rate");
+        rig.Settle();
+        Assert.Equal(new[] { "Ada: a0", "Ada: a1", "Ada: a2", "Brom: b" }, brom.Player.Chat.Order());
+
+        // A minute later the sender may chat again.
+        rig.ServerApp.RunFor(60);
+        ada.Send(new SendChatTextMessage { senderNetId = ada.Player.Identity, text = "again" });
+        rig.Until(() => brom.Player.Chat.Count == 5, "the line after a minute");
+        Assert.Equal("Ada: again", brom.Player.Chat[^1]);
+    }
+
+    [Fact]
     public void AnActivatedAbilityIsPaidResolvedAndRelayedSoTheOtherClientPaysOnItsCopy()
     {
         using var rig = new ProtocolRig();

@@ -6,7 +6,7 @@ namespace Quenvale;
 
 /// <summary>
 /// Who holds a seat on a game server: a connection whose player has registered for the match. Reaching the port
-/// gives no seat: a connection without one gets a player object only while a seat is free for it, must register
+/// gives no seat: a connection without one has a player object that only its own client knows of, must register
 /// within the deadline, may not stay silent, shares a bound with the others from its address and may have only a
 /// little unsent. Only seated connections count as the room's players.
 /// </summary>
@@ -22,7 +22,7 @@ public sealed class SeatRules
         this.network = network;
         this.limits = limits;
         this.match = match;
-        network.PlayerAdmission = HasFreeSeatFor;
+        network.PlayersOwnerOnlyUntilShown = true;
     }
 
     /// <summary>Whether the connection's player has registered for the match and the connection is still open.</summary>
@@ -59,12 +59,4 @@ public sealed class SeatRules
 
     /// <summary>The open connections that hold a seat.</summary>
     public int SeatedCount() => network.Connections.Values.Count(IsSeated);
-
-    // The registered players and the player objects still waiting to register may not outnumber the seats.
-    private bool HasFreeSeatFor(NetworkConnection conn)
-    {
-        int registered = match()?.gameState.players.Count ?? 0;
-        int waiting = network.Connections.Values.Count(c => c != conn && c.Identity != null && !IsSeated(c));
-        return registered + waiting < PlayerRegistrationHandler.MaxPlayers;
-    }
 }

@@ -182,21 +182,32 @@ public sealed class GameServerTests : IAsyncLifetime
     }
 
     [Fact]
-    public void PlayerObjectsGoOnlyToConnectionsThatCanStillTakeASeat()
+    public void APlayerObjectReachesOtherClientsOnlyOnceItsPlayerRegistered()
     {
         var room = NewRoom();
         var host = StartServer(room.Port.ToString(), room.Id, room.InternalId);
-        var ada = Seat(host, room.Port, "Ada");
-        var waiting = Probe(room.Port);
-        Until(() => { waiting.Pump(); return waiting.OwnNetId != 0; });
-        // Both seats are spoken for: one taken, one held by a player object that may still register.
-        var third = Probe(room.Port);
-        Until(() => { third.Pump(); return third.Closed; });
-        Assert.Equal(0u, third.OwnNetId);
-        Assert.True(server.Log.Contains("no free place for a player"));
+        var lurker = Probe(room.Port);
+        var ada = Probe(room.Port);
+        Until(() => { lurker.Pump(); ada.Pump(); return lurker.OwnNetId != 0 && ada.OwnNetId != 0; });
+        server.Step(0f);
+        ada.Pump();
+        Assert.Equal(new[] { (ada.OwnNetId, true) }, ada.Spawns());
 
-        waiting.Register(waiting.OwnNetId, "Brom", []);
-        Until(() => { waiting.Pump(); ada.Pump(); return host.SeatedPlayers == 2 && ada.Count<Duvrane.StartGameMessage>() == 1; });
+        ada.Register(ada.OwnNetId, "Ada", []);
+        Until(() => { lurker.Pump(); return lurker.Spawns().Count() == 2; });
+        Assert.Contains((ada.OwnNetId, false), lurker.Spawns());
+
+        // A newcomer sees the registered player at once and the lurker never.
+        var brom = Probe(room.Port);
+        Until(() => { brom.Pump(); return brom.OwnNetId != 0; });
+        server.Step(0f);
+        brom.Pump();
+        Assert.Equal(new[] { ada.OwnNetId, brom.OwnNetId }, brom.Spawns().Select(s => s.netId).Order());
+        brom.Register(brom.OwnNetId, "Brom", []);
+        Until(() => { ada.Pump(); brom.Pump(); return ada.Count<Duvrane.StartGameMessage>() == 1 && brom.Count<Duvrane.StartGameMessage>() == 1; });
+        Assert.Contains((brom.OwnNetId, false), ada.Spawns());
+        Assert.DoesNotContain(ada.Spawns(), s => s.netId == lurker.OwnNetId);
+        Assert.Equal(2, host.SeatedPlayers);
     }
 
     [Fact]
