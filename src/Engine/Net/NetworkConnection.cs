@@ -12,7 +12,7 @@ public sealed class NetworkConnection
         ConnectionId = connectionId;
         Link = link;
         Outgoing = new WireWriter { Log = server.App.Log };
-        OpenedAt = LastReceivedAt = RateWindowStart = now;
+        OpenedAt = LastReceivedAt = now;
         SendLimit = server.Limits.SendQueueBytes;
         Budget = server.Limits.FramesPerUpdate;
     }
@@ -61,8 +61,6 @@ public sealed class NetworkConnection
     internal string? ClosedReason { get; set; }
     /// <summary>Frames this connection may still have handled in the current app frame.</summary>
     internal int Budget { get; set; }
-    internal double RateWindowStart { get; set; }
-    internal int RateCount { get; set; }
 
     public void Send<T>(T message) => server.Send(this, message);
 

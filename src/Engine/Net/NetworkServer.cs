@@ -287,15 +287,7 @@ public sealed class NetworkServer
 
     private void Take(NetworkConnection conn, ReceivedFrame frame)
     {
-        double now = App.Time.UnscaledTime;
-        conn.LastReceivedAt = now;
-        if (now - conn.RateWindowStart >= 1) { conn.RateWindowStart = now; conn.RateCount = 0; }
-        if (++conn.RateCount > Limits.MaxFramesPerSecond)
-        {
-            LinkEvents.Release(conn.Link, frame);
-            Close(conn, $"more than {Limits.MaxFramesPerSecond} frames in a second");
-            return;
-        }
+        conn.LastReceivedAt = App.Time.UnscaledTime;
         if (conn.Inbox.Count == 0 && conn.Budget > 0)
         {
             conn.Budget--;
@@ -344,6 +336,7 @@ public sealed class NetworkServer
         }
         var conn = new NetworkConnection(this, ++lastConnectionId, link, App.Time.UnscaledTime);
         link.ReceiveLimit = Limits.ReceiveQueueBytes;
+        link.MaxFramesPerSecond = Limits.MaxFramesPerSecond;
         link.Owner = conn;
         connections.Add(conn.ConnectionId, conn);
         if (AuthenticateOnConnect) Authenticate(conn);

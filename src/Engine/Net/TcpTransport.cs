@@ -147,7 +147,8 @@ internal sealed class TcpLink : TransportLink
     private async Task ReadLoop()
     {
         var s = socket!;
-        var buffer = new byte[64 * 1024];
+        // Pooled, so a crowd of short-lived connections does not cost a fresh buffer each.
+        var buffer = System.Buffers.ArrayPool<byte>.Shared.Rent(64 * 1024);
         var frames = new List<ReceivedFrame>();
         try
         {
@@ -176,6 +177,7 @@ internal sealed class TcpLink : TransportLink
         {
             ReportClosed(e is SocketException se ? $"connection lost: {se.SocketErrorCode}" : "connection lost");
         }
+        System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
         // A closing flush still owns the socket; its writer shuts it when done.
         if (!closeAfterFlush) Shut();
     }

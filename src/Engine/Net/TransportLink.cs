@@ -16,6 +16,12 @@ internal abstract class TransportLink
     /// <summary>Received bytes not yet handled beyond which this link stops reading; a server sets it lower per link.</summary>
     public long ReceiveLimit { get; set; } = ReceiveBacklogLimit;
 
+    /// <summary>Frames a second the other side may send; one more closes the link. A server sets it per link.</summary>
+    public int MaxFramesPerSecond { get; set; } = int.MaxValue;
+
+    private long rateWindowStart;
+    private int rateCount;
+
     /// <summary>Bytes accepted by <see cref="Send"/> that have not left yet.</summary>
     public virtual long UnsentBytes => 0;
 
@@ -52,9 +58,21 @@ internal abstract class TransportLink
 
     protected void ReportFrame(ReceivedFrame frame)
     {
+        if (IsClosed) return;
+        long now = Environment.TickCount64;
+        if (now - rateWindowStart >= 1000) { rateWindowStart = now; rateCount = 0; }
+        if (++rateCount > MaxFramesPerSecond)
+        {
+            // Counted here, on the transport's thread, so a flood is cut off before it reaches the app's frame.
+            Flooded($"more than {MaxFramesPerSecond} frames in a second");
+            return;
+        }
         Interlocked.Add(ref pendingReceiveBytes, frame.Payload.Length + Frame.HeaderSize + Frame.IdSize);
         Events.Frame(this, frame);
     }
+
+    /// <summary>The other side sent faster than allowed: the link closes and its owner hears why.</summary>
+    protected virtual void Flooded(string reason) => ReportClosed(reason);
 }
 
 internal enum LinkEventKind { Connected, Frame, Closed }

@@ -178,6 +178,11 @@ internal sealed class KcpLink : TransportLink
         }
     }
 
+    protected override void Flooded(string reason)
+    {
+        lock (gate) Fail(reason, tellPeer: true);
+    }
+
     private void Fail(string reason, bool tellPeer)
     {
         if (finished) return;

@@ -22,6 +22,7 @@ public sealed class GameServer : NetworkManager
     private readonly List<NetworkConnection> connectedPlayers = new(8);
     private RoomReports? reports;
     private SeatRules? seats;
+    private Duvrane.Server? match;
     private int reportedCount;
 
     /// <summary>The master server; read from the settings when the scene sets none.</summary>
@@ -74,7 +75,7 @@ public sealed class GameServer : NetworkManager
         ThreadPool.GetMinThreads(out int minWorkers, out int minIo);
         ThreadPool.SetMaxThreads(Math.Max(Limits.MaxThreads, minWorkers), Math.Max(Limits.MaxThreads, minIo));
         Server.Limits = Limits.Connections;
-        seats = new SeatRules(Server, Limits, () => App.FindObjectOfType<Duvrane.Server>());
+        seats = new SeatRules(Server, Limits, () => match ??= App.FindObjectOfType<Duvrane.Server>());
 
         var master = ClientConfig.BaseAddress(Config.IpAddress, Config.Port, out error);
         if (master == null) { Fail($"Master server address is not usable: {error}"); return; }

@@ -98,8 +98,8 @@ public sealed class HostileCrowd : IDisposable
 
     public void Dispose()
     {
+        if (stop.IsCancellationRequested) return;
         stop.Cancel();
         try { Task.WaitAll(loops.ToArray(), TimeSpan.FromSeconds(10)); } catch (AggregateException) { }
-        stop.Dispose();
     }
 }

@@ -74,6 +74,63 @@ public sealed class ServerProcessMatchTests(ServerBuild build, ITestOutputHelper
         }
     }
 
+    /// <summary>Resident memory the server may reach while the crowd is at it (about 75 MiB idle; 450 to 650 MiB seen under the crowd).</summary>
+    private const long ResidentBoundKiB = 768 * 1024;
+    /// <summary>Threads the server may reach: its thread-pool bound of 32 and the runtime's and transport's own.</summary>
+    private const long ThreadBound = 64;
+
+    [Fact]
+    public void AMatchOnTheServerBuildKeepsItsPaceAndItsWinnerWhileAHostileCrowdFloodsTheServer()
+    {
+        string data = Directory.CreateTempSubdirectory("vyr-online-hostile-").FullName;
+        try
+        {
+            int port = FreePort();
+            using var server = new Program(data, "TCP", build.Program, port.ToString(), "room-1", "internal-1");
+            server.WaitFor("Server listening", TimeSpan.FromSeconds(60));
+            // VYR_FLOOD_SCALE=10 (by hand) makes the crowd ten times as large.
+            int scale = int.TryParse(Environment.GetEnvironmentVariable("VYR_FLOOD_SCALE"), out int s) && s > 0 ? s : 1;
+            using var crowd = new HostileCrowd(port, scale);
+            long rss = 0, threads = 0;
+            using var sampling = new Timer(_ =>
+            {
+                rss = Math.Max(rss, server.Status("VmRSS"));
+                threads = Math.Max(threads, server.Status("Threads"));
+            }, null, 0, 250);
+
+            using var ada = new Program(data, "TCP", "dotnet", build.ClientProgram, port.ToString(), "Ada", Attacker);
+            using var brom = new Program(data, "TCP", "dotnet", build.ClientProgram, port.ToString(), "Brom", Defender, "discard");
+            var adaEnd = ada.WaitFor("END ", TimeSpan.FromMinutes(5));
+            var bromEnd = brom.WaitFor("END ", TimeSpan.FromMinutes(1));
+            sampling.Change(Timeout.Infinite, Timeout.Infinite);
+            long connects = crowd.Connects, flooded = crowd.FloodedBytes;
+            crowd.Dispose();
+
+            string Winner(string end) => end.Split(' ')[1];
+            Assert.Equal(Winner(adaEnd), Winner(bromEnd));
+            Assert.EndsWith("shown=You win!", adaEnd);
+            Assert.EndsWith("shown=You lose!", bromEnd);
+            foreach (var player in new[] { ada, brom })
+                Assert.DoesNotContain(player.Lines, l => l.StartsWith("MISMATCH") || l.StartsWith("ERROR") || l.StartsWith("GONE") || l.Contains("Unhandled exception"));
+            var adaTurns = ada.Lines.Where(l => l.StartsWith("PUBLIC ")).ToList();
+            Assert.True(adaTurns.Count >= 4, $"{adaTurns.Count} turns");
+            Assert.Equal(adaTurns, brom.Lines.Where(l => l.StartsWith("PUBLIC ")).ToList());
+
+            server.Drain();
+            Assert.True(connects > 142 * scale, $"only {connects} hostile connections were made");
+            Assert.True(rss is > 0 and < ResidentBoundKiB, $"the server reached {rss / 1024} MiB");
+            Assert.True(threads is > 0 and <= ThreadBound, $"the server reached {threads} threads");
+            Assert.Contains(server.Lines, l => l.Contains("frames in a second"));
+            Assert.Contains(server.Lines, l => l.Contains("without a seat are already open from 127.0.0.20"));
+            Assert.DoesNotContain(server.Lines, l => l.Contains("Unhandled exception"));
+            output.WriteLine($"{adaTurns.Count} turns; {connects} hostile connections, {flooded / 1024} KiB flooded; server peaked at {rss / 1024} MiB and {threads} threads");
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+
     /// <summary>A started program whose standard output and error are kept, a line each.</summary>
     private sealed class Program : IDisposable
     {
@@ -98,6 +155,17 @@ public sealed class ServerProcessMatchTests(ServerBuild build, ITestOutputHelper
 
         public int ExitCode => process.ExitCode;
 
+        /// <summary>The figure of the process's status file ("VmRSS", "Threads"), 0 once it has ended.</summary>
+        public long Status(string field)
+        {
+            try
+            {
+                var line = File.ReadLines($"/proc/{process.Id}/status").FirstOrDefault(l => l.StartsWith(field + ":"));
+                return line == null ? 0 : long.Parse(line[(field.Length + 1)..].Trim().Split(' ')[0]);
+            }
+            catch (IOException) { return 0; }
+        }
+
         /// <summary>The first line, from the start, that begins with the text.</summary>
         public string WaitFor(string prefix, TimeSpan limit)
         {
@@ -111,6 +179,12 @@ public sealed class ServerProcessMatchTests(ServerBuild build, ITestOutputHelper
                     throw new TimeoutException($"No line \"{prefix}\" within {limit}; the program said:\n{string.Join("\n", Lines.TakeLast(40))}");
                 Lines.Add(line);
             }
+        }
+
+        /// <summary>Keeps every line said so far.</summary>
+        public void Drain()
+        {
+            while (incoming.TryTake(out var line)) Lines.Add(line);
         }
 
         public bool WaitForExit(TimeSpan limit)
