@@ -13,7 +13,7 @@ public sealed class ConnectionLimits
     /// <summary>Received bytes of one connection not yet handled; past it the link stops reading until the server catches up.</summary>
     public long ReceiveQueueBytes { get; set; } = 64 * 1024;
 
-    /// <summary>A connection that sends more frames than this within one second (of real time, counted as they arrive) is closed.</summary>
+    /// <summary>A socket connection that sends more frames than this within one second of real time, counted as they arrive, is closed.</summary>
     public int MaxFramesPerSecond { get; set; } = 400;
 
     /// <summary>Unsent bytes one connection may have waiting, unless server code sets its own <see cref="NetworkConnection.SendLimit"/>.</summary>

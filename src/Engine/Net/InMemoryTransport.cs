@@ -92,8 +92,6 @@ internal sealed class InMemoryLink : TransportLink
         if (MarkClosed()) peer?.ReportClosed("closed by the other side");
     }
 
-    protected override void Flooded(string reason) => Fail(reason);
-
     public void Fail(string reason)
     {
         ReportClosed(reason);

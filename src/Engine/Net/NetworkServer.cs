@@ -336,7 +336,8 @@ public sealed class NetworkServer
         }
         var conn = new NetworkConnection(this, ++lastConnectionId, link, App.Time.UnscaledTime);
         link.ReceiveLimit = Limits.ReceiveQueueBytes;
-        link.MaxFramesPerSecond = Limits.MaxFramesPerSecond;
+        // An in-process link is the host's own client, stepped as fast as the app runs; only sockets can flood.
+        if (link is not InMemoryLink) link.MaxFramesPerSecond = Limits.MaxFramesPerSecond;
         link.Owner = conn;
         connections.Add(conn.ConnectionId, conn);
         if (AuthenticateOnConnect) Authenticate(conn);

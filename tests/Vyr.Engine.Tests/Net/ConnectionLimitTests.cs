@@ -31,8 +31,8 @@ public sealed class ConnectionLimitTests
     }
 
     [Theory]
-    [InlineData(Wire.Memory)]
     [InlineData(Wire.Tcp)]
+    [InlineData(Wire.Kcp)]
     public void ALinkSendingFasterThanTheRateIsClosedAndASteadyOneStays(Wire wire)
     {
         using var rig = new NetRig(wire);
@@ -43,8 +43,7 @@ public sealed class ConnectionLimitTests
         rig.Until(() => flooder.NetworkClient.IsConnected && steady.NetworkClient.IsConnected, "both connected");
 
         for (int i = 0; i < 60; i++) flooder.NetworkClient.Send(new EchoMessage { value = i });
-        rig.Until(() => !flooder.NetworkClient.IsConnected, "the flooder closed");
-        Assert.True(rig.Server.Log.Contains("more than 50 frames in a second"));
+        rig.Until(() => !flooder.NetworkClient.IsConnected && rig.Server.Log.Contains("more than 50 frames in a second"), "the flooder closed");
         // 20 frames a second, over two seconds of the server's clock.
         for (int i = 0; i < 120; i++)
         {

@@ -61,7 +61,8 @@ public sealed class LobbyRoomTests : IClassFixture<LiveRoomStandIns>
         // The listing's and the join's overlay (with the same text), then the connection's.
         Assert.Equal("Finding games...", guest.LoadingTexts[0]);
         Assert.Equal("Joining...", guest.LoadingTexts[^1]);
-        host.Until(() => room.NumPlayers == 2, 30);
+        // A player counts once it has registered for the match, which both apps must run to do.
+        host.Until(() => { guest.App.Step(); return room.NumPlayers == 2; }, 30);
 
         host.App.NetworkClient.Disconnect();
         guest.App.NetworkClient.Disconnect();
