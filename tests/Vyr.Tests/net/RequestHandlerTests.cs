@@ -26,7 +26,7 @@ public class RequestHandlerTests
     [Fact]
     public void APlayerChatsAtMostItsLinesAMinuteAndTheOtherPlayerIsNotHeldBack()
     {
-        using var rig = new MatchRig();
+        using var rig = new ProtocolRig();
         var (ada, brom) = rig.StartMatch();
         var chat = rig.Server.handlers.OfType<ChatHandler>().Single();
         chat.LinesPerMinute = 3;

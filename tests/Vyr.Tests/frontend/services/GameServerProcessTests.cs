@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Quenvale;
 using Vyr.Engine;
 using Vyr.Engine.Net;
-using Vyr.Tests.net;
+using Vyr.Tests.Net;
 using Vyr.Tools.MasterServer;
 
 namespace Vyr.Tests.Frontend.Services;
