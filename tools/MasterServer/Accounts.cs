@@ -3,53 +3,61 @@ using System.Text;
 
 namespace Vyr.Tools.MasterServer;
 
-/// <summary>Player accounts with salted PBKDF2 password hashes, and the bearer tokens issued at login.</summary>
+/// <summary>
+/// Player accounts with salted PBKDF2 password hashes, and the bearer token issued at the last login, kept in the
+/// service's SQLite file so both outlive a restart.
+/// </summary>
 public sealed class Accounts
 {
+    /// <summary>The longest user name the game server's registration takes, so a longer one is refused at sign-up.</summary>
+    public const int MaxUsernameLength = 64;
+
     private const int SaltBytes = 16;
     private const int HashBytes = 32;
     private const int Iterations = 100_000;
     private static readonly HashAlgorithmName HashName = HashAlgorithmName.SHA256;
 
-    private sealed record Account(string Username, string Email, byte[] Salt, byte[] Hash);
+    private const string Schema = """
+        CREATE TABLE IF NOT EXISTS accounts (
+            username TEXT PRIMARY KEY COLLATE NOCASE, email TEXT NOT NULL, salt BLOB NOT NULL, hash BLOB NOT NULL);
+        CREATE TABLE IF NOT EXISTS tokens (
+            username TEXT PRIMARY KEY COLLATE NOCASE, token_hash TEXT NOT NULL UNIQUE);
+        """;
 
-    private readonly object gate = new();
-    private readonly Dictionary<string, Account> byName = new(StringComparer.OrdinalIgnoreCase);
-    // Tokens are kept only as their SHA-256, so a lookup never compares secrets byte by byte.
-    private readonly Dictionary<string, string> userByTokenHash = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> tokenHashByUser = new(StringComparer.OrdinalIgnoreCase);
+    private readonly StandInDatabase database;
     private readonly byte[] decoySalt = RandomNumberGenerator.GetBytes(SaltBytes);
+
+    public Accounts(string databasePath) => database = new StandInDatabase(databasePath, Schema);
 
     /// <summary>Creates an account; false when the username is taken.</summary>
     public bool Register(string email, string username, string password)
     {
         var salt = RandomNumberGenerator.GetBytes(SaltBytes);
         var hash = Derive(password, salt);
-        lock (gate)
-        {
-            if (byName.ContainsKey(username)) return false;
-            byName[username] = new Account(username, email, salt, hash);
-            return true;
-        }
+        using var connection = database.Open();
+        return StandInDatabase.Execute(connection,
+            "INSERT OR IGNORE INTO accounts (username, email, salt, hash) VALUES ($0, $1, $2, $3)", username, email, salt, hash) == 1;
     }
 
     /// <summary>A fresh token for the right password (the user's older token stops working), else null.</summary>
     public string? Login(string username, string password)
     {
-        Account? account;
-        lock (gate) byName.TryGetValue(username, out account);
+        using var connection = database.Open();
+        string? name = null;
+        byte[]? salt = null, stored = null;
+        using (var query = StandInDatabase.Command(connection, "SELECT username, salt, hash FROM accounts WHERE username = $0", username))
+        using (var row = query.ExecuteReader())
+        {
+            if (row.Read()) (name, salt, stored) = (row.GetString(0), (byte[])row[1], (byte[])row[2]);
+        }
         // An unknown name costs the same work as a wrong password.
-        var hash = Derive(password, account?.Salt ?? decoySalt);
-        if (account == null || !CryptographicOperations.FixedTimeEquals(hash, account.Hash)) return null;
+        var hash = Derive(password, salt ?? decoySalt);
+        if (name == null || !CryptographicOperations.FixedTimeEquals(hash, stored)) return null;
 
         string token = Base64Url(RandomNumberGenerator.GetBytes(32));
-        string tokenHash = HashToken(token);
-        lock (gate)
-        {
-            if (tokenHashByUser.TryGetValue(account.Username, out var old)) userByTokenHash.Remove(old);
-            tokenHashByUser[account.Username] = tokenHash;
-            userByTokenHash[tokenHash] = account.Username;
-        }
+        StandInDatabase.Execute(connection,
+            "INSERT INTO tokens (username, token_hash) VALUES ($0, $1) ON CONFLICT (username) DO UPDATE SET token_hash = excluded.token_hash",
+            name, HashToken(token));
         return token;
     }
 
@@ -57,12 +65,15 @@ public sealed class Accounts
     public string? UserOf(string? token)
     {
         if (string.IsNullOrEmpty(token)) return null;
-        lock (gate) return userByTokenHash.TryGetValue(HashToken(token), out var user) ? user : null;
+        using var connection = database.Open();
+        using var query = StandInDatabase.Command(connection, "SELECT username FROM tokens WHERE token_hash = $0", HashToken(token));
+        return query.ExecuteScalar() as string;
     }
 
     private static byte[] Derive(string password, byte[] salt) =>
         Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(password), salt, Iterations, HashName, HashBytes);
 
+    // Tokens are kept only as their SHA-256, so the file holds none that would log in.
     private static string HashToken(string token) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
 
     internal static string Base64Url(byte[] bytes) => Convert.ToBase64String(bytes).TrimEnd('=').Replace('+', '-').Replace('/', '_');

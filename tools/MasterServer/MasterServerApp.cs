@@ -17,11 +17,13 @@ public static class MasterServerApp
         if (string.IsNullOrEmpty(builder.Configuration["urls"])) builder.WebHost.UseUrls(DefaultUrl);
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         builder.Services.Configure<MasterServerOptions>(builder.Configuration);
-        builder.Services.AddSingleton<Accounts>();
+        builder.Services.AddSingleton(services => new Accounts(services.GetRequiredService<IOptions<MasterServerOptions>>().Value.Database));
         builder.Services.AddSingleton<Rooms>();
         configure?.Invoke(builder);
 
         var app = builder.Build();
+        // Opened now, so a database that cannot be opened stops the start rather than the first request.
+        app.Services.GetRequiredService<Accounts>();
         app.MapPost("/register", Register);
         app.MapPost("/login", Login);
         app.MapPost("/create_game_room", CreateGameRoom);
@@ -66,6 +68,8 @@ public static class MasterServerApp
         if (email == null) return ErrorAnswer.MissingField("email");
         if (username == null) return ErrorAnswer.MissingField("username");
         if (password == null) return ErrorAnswer.MissingField("password");
+        if (username.Length > Accounts.MaxUsernameLength)
+            return ErrorAnswer.Of(400, "Username too long", $"A username has at most {Accounts.MaxUsernameLength} characters.");
         if (!accounts.Register(email, username, password))
             return ErrorAnswer.Of(409, "Username taken", "That username is already registered.");
         return Results.Json(new { username });

@@ -30,8 +30,12 @@ public sealed class Rooms : IDisposable
     /// <summary>Starts a game server for a new room; the room, or null with the reason.</summary>
     public (Room? room, string? error) Create(string name, int maxPlayers, string reportUrl)
     {
-        if (string.IsNullOrEmpty(options.GameServerPath) || !File.Exists(options.GameServerPath))
-            return (null, "No game server program is configured.");
+        if (string.IsNullOrEmpty(options.GameServerPath)) return (null, "No game server program is configured.");
+        if (!File.Exists(options.GameServerPath))
+        {
+            log.LogError("No game server program at {Path}", Path.GetFullPath(options.GameServerPath));
+            return (null, "The game server program was not found.");
+        }
 
         var room = new Room(NewId(9), NewId(24), name, maxPlayers, FreePort());
         var start = new ProcessStartInfo(Path.GetFullPath(options.GameServerPath))

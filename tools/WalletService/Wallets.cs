@@ -2,13 +2,15 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
 
 namespace Vyr.Tools.WalletService;
 
 /// <summary>
-/// The wallets in one small JSON file: accounts with salted PBKDF2 passcode hashes and their wallet address, and
-/// token records, each with the "owner" it belongs to. A mnemonic is made for the answer only and never kept.
-/// A file that cannot be read stops the service rather than being overwritten.
+/// The wallets in the service's SQLite file: accounts with salted PBKDF2 passcode hashes and their wallet address,
+/// and token records, each with the "owner" it belongs to. A mnemonic is made for the answer only and never kept.
+/// A wallet JSON file of an earlier version is imported once, on the first start that finds it, and left in place;
+/// one that cannot be read stops the service rather than being skipped.
 /// </summary>
 public sealed class Wallets
 {
@@ -17,7 +19,14 @@ public sealed class Wallets
     private const int Iterations = 100_000;
     private const int MnemonicWords = 12;
     private static readonly HashAlgorithmName HashName = HashAlgorithmName.SHA256;
-    private static readonly JsonSerializerOptions Pretty = new() { WriteIndented = true };
+
+    private const string Schema = """
+        CREATE TABLE IF NOT EXISTS accounts (
+            username TEXT PRIMARY KEY COLLATE NOCASE, salt BLOB NOT NULL, hash BLOB NOT NULL, account TEXT NOT NULL);
+        CREATE TABLE IF NOT EXISTS tokens (id INTEGER PRIMARY KEY, owner TEXT COLLATE NOCASE, record TEXT NOT NULL);
+        CREATE INDEX IF NOT EXISTS tokens_by_owner ON tokens (owner);
+        CREATE TABLE IF NOT EXISTS imports (file TEXT PRIMARY KEY);
+        """;
 
     private static readonly string[] Words =
     {
@@ -29,16 +38,13 @@ public sealed class Wallets
         "sable", "spruce", "thorn", "willow",
     };
 
-    private readonly object gate = new();
-    private readonly string path;
-    private readonly JsonArray accounts;
-    private readonly JsonArray tokens;
+    private readonly StandInDatabase database;
     private readonly byte[] decoySalt = RandomNumberGenerator.GetBytes(SaltBytes);
 
     public Wallets(Microsoft.Extensions.Options.IOptions<WalletServiceOptions> options)
     {
-        path = Path.GetFullPath(options.Value.DataFile);
-        (accounts, tokens) = Load(path);
+        database = new StandInDatabase(options.Value.Database, Schema);
+        if (!string.IsNullOrEmpty(options.Value.DataFile)) ImportOnce(Path.GetFullPath(options.Value.DataFile));
     }
 
     /// <summary>A new wallet for the name: its address and mnemonic; null when the name has one already.</summary>
@@ -48,55 +54,76 @@ public sealed class Wallets
         var hash = Derive(passcode, salt);
         string account = "0x" + Convert.ToHexString(RandomNumberGenerator.GetBytes(20)).ToLowerInvariant();
         string mnemonic = string.Join(' ', Enumerable.Range(0, MnemonicWords).Select(_ => Words[RandomNumberGenerator.GetInt32(Words.Length)]));
-        lock (gate)
-        {
-            if (Find(username) != null) return null;
-            accounts.Add(new JsonObject
-            {
-                ["username"] = username,
-                ["salt"] = Convert.ToBase64String(salt),
-                ["hash"] = Convert.ToBase64String(hash),
-                ["account"] = account,
-            });
-            Save();
-        }
+        using var connection = database.Open();
+        if (Insert(connection, username, salt, hash, account) != 1) return null;
         return (account, mnemonic);
     }
 
     /// <summary>The wallet address for the right passcode, else null.</summary>
     public string? Login(string username, string passcode)
     {
-        JsonObject? found;
-        lock (gate) found = Find(username)?.DeepClone().AsObject();
-        byte[]? salt = found == null ? null : Bytes(found, "salt");
-        byte[]? stored = found == null ? null : Bytes(found, "hash");
+        using var connection = database.Open();
+        byte[]? salt = null, stored = null;
+        string? account = null;
+        using (var query = StandInDatabase.Command(connection, "SELECT salt, hash, account FROM accounts WHERE username = $0", username))
+        using (var row = query.ExecuteReader())
+        {
+            if (row.Read()) (salt, stored, account) = ((byte[])row[0], (byte[])row[1], row.GetString(2));
+        }
         // An unknown name costs the same work as a wrong passcode.
         var hash = Derive(passcode, salt ?? decoySalt);
-        if (found == null || stored == null || !CryptographicOperations.FixedTimeEquals(hash, stored)) return null;
-        return (string?)found["account"];
+        if (account == null || !CryptographicOperations.FixedTimeEquals(hash, stored)) return null;
+        return account;
     }
 
     /// <summary>The wallet address and copies of the token records (without their owner) of a name; null when it has no wallet.</summary>
     public (string account, JsonArray tokens)? List(string username)
     {
-        lock (gate)
-        {
-            var found = Find(username);
-            if (found == null) return null;
-            var owned = new JsonArray();
-            foreach (var token in tokens.OfType<JsonObject>())
-            {
-                if (!string.Equals((string?)token["owner"], username, StringComparison.OrdinalIgnoreCase)) continue;
-                var copy = token.DeepClone().AsObject();
-                copy.Remove("owner");
-                owned.Add(copy);
-            }
-            return ((string?)found["account"] ?? "", owned);
-        }
+        using var connection = database.Open();
+        using var find = StandInDatabase.Command(connection, "SELECT account FROM accounts WHERE username = $0", username);
+        if (find.ExecuteScalar() is not string account) return null;
+        var owned = new JsonArray();
+        using var query = StandInDatabase.Command(connection, "SELECT record FROM tokens WHERE owner = $0 ORDER BY id", username);
+        using var row = query.ExecuteReader();
+        while (row.Read())
+            if (JsonNode.Parse(row.GetString(0)) is JsonObject token) owned.Add(token);
+        return (account, owned);
     }
 
-    private JsonObject? Find(string username) =>
-        accounts.OfType<JsonObject>().FirstOrDefault(a => string.Equals((string?)a["username"], username, StringComparison.OrdinalIgnoreCase));
+    private static int Insert(SqliteConnection connection, string username, byte[] salt, byte[] hash, string account) =>
+        StandInDatabase.Execute(connection,
+            "INSERT OR IGNORE INTO accounts (username, salt, hash, account) VALUES ($0, $1, $2, $3)", username, salt, hash, account);
+
+    private static byte[] Derive(string passcode, byte[] salt) =>
+        Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(passcode), salt, Iterations, HashName, HashBytes);
+
+    /// <summary>Copies the accounts and tokens of an earlier version's JSON file, once per file, in one transaction.</summary>
+    private void ImportOnce(string path)
+    {
+        if (!File.Exists(path)) return;
+        using var connection = database.Open();
+        using var seen = StandInDatabase.Command(connection, "SELECT 1 FROM imports WHERE file = $0", path);
+        if (seen.ExecuteScalar() != null) return;
+
+        var (accounts, tokens) = Read(path);
+        using var transaction = connection.BeginTransaction();
+        foreach (var account in accounts.OfType<JsonObject>())
+        {
+            var (username, salt, hash) = ((string?)account["username"], Bytes(account, "salt"), Bytes(account, "hash"));
+            if (username == null || salt == null || hash == null || account["account"] is not JsonValue address)
+                throw new InvalidDataException($"{path}: an account lacks its \"username\", \"salt\", \"hash\" or \"account\".");
+            Insert(connection, username, salt, hash, address.ToString());
+        }
+        foreach (var token in tokens.OfType<JsonObject>())
+        {
+            var record = token.DeepClone().AsObject();
+            string? owner = (string?)(record["owner"] as JsonValue);
+            record.Remove("owner");
+            StandInDatabase.Execute(connection, "INSERT INTO tokens (owner, record) VALUES ($0, $1)", owner, record.ToJsonString());
+        }
+        StandInDatabase.Execute(connection, "INSERT INTO imports (file) VALUES ($0)", path);
+        transaction.Commit();
+    }
 
     private static byte[]? Bytes(JsonObject account, string member)
     {
@@ -104,12 +131,8 @@ public sealed class Wallets
         catch (FormatException) { return null; }
     }
 
-    private static byte[] Derive(string passcode, byte[] salt) =>
-        Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(passcode), salt, Iterations, HashName, HashBytes);
-
-    private static (JsonArray accounts, JsonArray tokens) Load(string path)
+    private static (JsonArray accounts, JsonArray tokens) Read(string path)
     {
-        if (!File.Exists(path)) return (new JsonArray(), new JsonArray());
         try
         {
             if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject root) throw new InvalidDataException($"{path} is not a JSON object.");
@@ -117,35 +140,11 @@ public sealed class Wallets
             var tokens = root["tokens"] ?? new JsonArray();
             if (accounts is not JsonArray a || tokens is not JsonArray t)
                 throw new InvalidDataException($"{path}: \"accounts\" and \"tokens\" must be arrays.");
-            root.Remove("accounts");
-            root.Remove("tokens");
             return (a, t);
         }
         catch (JsonException e)
         {
             throw new InvalidDataException($"{path} cannot be read ({e.Message}); fix it or move it away.", e);
-        }
-    }
-
-    private void Save()
-    {
-        var root = new JsonObject { ["accounts"] = accounts.DeepClone(), ["tokens"] = tokens.DeepClone() };
-        var folder = Path.GetDirectoryName(path)!;
-        Directory.CreateDirectory(folder);
-        var temp = Path.Combine(folder, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N") + ".tmp");
-        try
-        {
-            // Passcode hashes are for the owner's eyes only.
-            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            using (var stream = new FileStream(temp, options))
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                root.WriteTo(writer, Pretty);
-            File.Move(temp, path, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(temp)) File.Delete(temp);
         }
     }
 }

@@ -10,21 +10,26 @@ public sealed class StandInMasterServer : IAsyncDisposable
 {
     private readonly WebApplication app;
     private readonly RequestRecorder requests;
+    private readonly string? ownFolder;
 
-    private StandInMasterServer(WebApplication app, RequestRecorder requests)
+    private StandInMasterServer(WebApplication app, RequestRecorder requests, string? ownFolder)
     {
         this.app = app;
         this.requests = requests;
+        this.ownFolder = ownFolder;
     }
 
-    public static StandInMasterServer Start(string gameServerPath = "")
+    /// <param name="database">The SQLite file of the accounts; a new one in a fresh temporary folder when null.</param>
+    public static StandInMasterServer Start(string gameServerPath = "", string? database = null)
     {
+        string? ownFolder = database == null ? Directory.CreateTempSubdirectory("vyr-master-").FullName : null;
+        database ??= Path.Combine(ownFolder!, "master-server.db");
         var queue = new RequestRecorder();
         var web = MasterServerApp.Build(
-            new[] { "--urls", "http://127.0.0.1:0", "--GameServerPath", gameServerPath },
+            new[] { "--urls", "http://127.0.0.1:0", "--GameServerPath", gameServerPath, "--Database", database },
             builder => builder.Services.AddSingleton<IStartupFilter>(queue));
         web.StartAsync().GetAwaiter().GetResult();
-        return new StandInMasterServer(web, queue);
+        return new StandInMasterServer(web, queue, ownFolder);
     }
 
     public Uri Url => new(MasterServerApp.ListenUrl(app.Services));
@@ -39,5 +44,10 @@ public sealed class StandInMasterServer : IAsyncDisposable
     {
         await app.StopAsync();
         await app.DisposeAsync();
+        if (ownFolder != null)
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(ownFolder, recursive: true);
+        }
     }
 }

@@ -7,8 +7,8 @@ using Vyr.Tools.WalletService;
 namespace Vyr.Tests.Frontend.Services;
 
 /// <summary>
-/// The stand-in wallet service running in this process on 127.0.0.1 with a free port and its own data file,
-/// recording every request as it arrived (before the service touches its path).
+/// The stand-in wallet service running in this process on 127.0.0.1 with a free port and its own database beside
+/// a wallet JSON file it imports, recording every request as it arrived (before the service touches its path).
 /// </summary>
 public sealed class StandInWalletService : IAsyncDisposable
 {
@@ -23,8 +23,9 @@ public sealed class StandInWalletService : IAsyncDisposable
     }
 
     /// <summary>
-    /// Starts on the data file. <paramref name="tokens"/> makes the token records (with an "owner") from the port
-    /// the service is about to listen on, so they can name its pictures; they are written into the file first.
+    /// Starts on the database beside the JSON data file. <paramref name="tokens"/> makes the token records (with an
+    /// "owner") from the port the service is about to listen on, so they can name its pictures; they are written into
+    /// the JSON file first, which the service imports on its first start.
     /// </summary>
     public static StandInWalletService Start(string dataFile, Func<int, JsonArray>? tokens = null)
     {
@@ -37,13 +38,16 @@ public sealed class StandInWalletService : IAsyncDisposable
         }
         var queue = new RequestRecorder();
         var web = WalletServiceApp.Build(
-            new[] { "--urls", $"http://127.0.0.1:{port}", "--DataFile", dataFile },
+            new[] { "--urls", $"http://127.0.0.1:{port}", "--Database", DatabaseOf(dataFile), "--DataFile", dataFile },
             builder => builder.Services.AddSingleton<IStartupFilter>(queue));
         web.StartAsync().GetAwaiter().GetResult();
         return new StandInWalletService(web, queue, dataFile);
     }
 
     public string DataFile { get; }
+
+    /// <summary>The service's SQLite file for a JSON data file: the same name with ".db".</summary>
+    public static string DatabaseOf(string dataFile) => Path.ChangeExtension(dataFile, ".db");
     public Uri Url => new(WalletServiceApp.ListenUrl(app.Services));
 
     /// <summary>The base address the game is given, ending in "/api/qel/".</summary>

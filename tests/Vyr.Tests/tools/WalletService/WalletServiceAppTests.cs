@@ -6,16 +6,18 @@ using Vyr.Tools.WalletService;
 
 namespace Vyr.Tests.Tools.WalletService;
 
-/// <summary>The stand-in's own rules: what its data file keeps, a file it cannot read, and its pictures.</summary>
+/// <summary>The stand-in's own rules: what its database keeps, importing an earlier JSON file, a file it cannot read, and its pictures.</summary>
 public sealed class WalletServiceAppTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("vyr-wallet-app-").FullName;
     private readonly HttpClient http = new();
 
     private string DataFile => Path.Combine(folder, "wallets.json");
+    private string Database => StandInWalletService.DatabaseOf(DataFile);
 
     public void Dispose()
     {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         http.Dispose();
         Directory.Delete(folder, recursive: true);
     }
@@ -28,7 +30,7 @@ public sealed class WalletServiceAppTests : IDisposable
     }
 
     [Fact]
-    public async Task AccountsOutliveARestartAndTheFileKeepsNoSecret()
+    public async Task AccountsOutliveARestartAndTheDatabaseKeepsNoSecret()
     {
         var wallet = StandInWalletService.Start(DataFile);
         var made = await Post(wallet, "/api/qel/register", ("username", "eve"), ("passcode", "hunter two"));
@@ -36,10 +38,12 @@ public sealed class WalletServiceAppTests : IDisposable
         string account = made.GetProperty("data").GetProperty("account").GetString()!;
         await wallet.DisposeAsync();
 
-        string text = File.ReadAllText(DataFile);
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Assert.False(File.Exists(DataFile));
+        string text = System.Text.Encoding.UTF8.GetString(Directory.GetFiles(folder).SelectMany(File.ReadAllBytes).ToArray());
         Assert.DoesNotContain("hunter", text);
         Assert.DoesNotContain(mnemonic, text);
-        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(DataFile));
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Database));
 
         await using var again = StandInWalletService.Start(DataFile);
         var login = await Post(again, "/api/qel//login", ("username", "eve"), ("passcode", "hunter two"));
@@ -57,8 +61,36 @@ public sealed class WalletServiceAppTests : IDisposable
     public void ADataFileItCannotReadStopsTheStartAndIsLeftAlone(string broken)
     {
         File.WriteAllText(DataFile, broken);
-        Assert.Throws<InvalidDataException>(() => WalletServiceApp.Build(new[] { "--urls", "http://127.0.0.1:0", "--DataFile", DataFile }));
+        Assert.Throws<InvalidDataException>(() => WalletServiceApp.Build(new[] { "--urls", "http://127.0.0.1:0", "--Database", Database, "--DataFile", DataFile }));
         Assert.Equal(broken, File.ReadAllText(DataFile));
+    }
+
+    [Fact]
+    public async Task AnEarlierJsonFileIsImportedOnceAndLeftInPlace()
+    {
+        var salt = new byte[16];
+        var hash = System.Security.Cryptography.Rfc2898DeriveBytes.Pbkdf2("old pass"u8, salt, 100_000, System.Security.Cryptography.HashAlgorithmName.SHA256, 32);
+        string json = $$"""
+            {"accounts":[{"username":"ida","salt":"{{Convert.ToBase64String(salt)}}","hash":"{{Convert.ToBase64String(hash)}}","account":"0xabc"}],
+             "tokens":[{"owner":"ida","tokenID":5,"name":"Kept"}]}
+            """;
+        File.WriteAllText(DataFile, json);
+
+        for (int start = 0; start < 2; start++)
+        {
+            await using var wallet = StandInWalletService.Start(DataFile);
+            var login = await Post(wallet, "/api/qel/login", ("username", "ida"), ("passcode", "old pass"));
+            Assert.Equal("0xabc", login.GetProperty("data").GetProperty("account").GetString());
+            var listing = await Post(wallet, "/api/qel/my-wallet", ("username", "ida"));
+            var tokens = listing.GetProperty("data").GetProperty("tokens");
+            Assert.Equal(1, tokens.GetArrayLength());
+            Assert.Equal("Kept", tokens[0].GetProperty("name").GetString());
+            Assert.False(tokens[0].TryGetProperty("owner", out _));
+            // A wallet made after the import is not undone by the next start.
+            await Post(wallet, "/api/qel/register", ("username", "jo" + start), ("passcode", "p"));
+            Assert.Equal("ok", (await Post(wallet, "/api/qel/login", ("username", "jo0"), ("passcode", "p"))).GetProperty("message").GetString());
+        }
+        Assert.Equal(json, File.ReadAllText(DataFile));
     }
 
     [Fact]
