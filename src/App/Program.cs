@@ -8,13 +8,18 @@ namespace Vyr.App;
 public static class Program
 {
     /// <summary>Whether this executable was built as the dedicated game server.</summary>
-    public static bool BuiltAsServer =>
+    public static bool BuiltAsServer => Built("Vyr.IsServer");
+
+    /// <summary>Whether this executable was built as the dedicated server of the framework demo's rooms.</summary>
+    public static bool BuiltAsDemoServer => Built("Vyr.IsDemoServer");
+
+    private static bool Built(string key) =>
         typeof(Program).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .Any(a => a.Key == "Vyr.IsServer" && string.Equals(a.Value, "true", StringComparison.OrdinalIgnoreCase));
+            .Any(a => a.Key == key && string.Equals(a.Value, "true", StringComparison.OrdinalIgnoreCase));
 
     public static int Main(string[] args)
     {
-        var app = VyrBootstrap.CreateApp(BuiltAsServer, args);
+        var app = VyrBootstrap.CreateApp(BuiltAsServer, args, demoServer: BuiltAsDemoServer);
         if (BuiltAsServer)
         {
             // The game server has no window and needs no GPU.

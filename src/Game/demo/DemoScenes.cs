@@ -5,7 +5,8 @@ namespace Duvrane;
 
 /// <summary>
 /// The framework demo's scenes, registered under the game's scene names in place of the game's own, so every
-/// scene switch by name leads into the demo. The program does this when it starts with <see cref="Switch"/>.
+/// scene switch by name leads into the demo. A player's app does this when it starts with <see cref="Switch"/>, and
+/// the demo's server build always.
 /// </summary>
 public static class DemoScenes
 {
@@ -25,6 +26,7 @@ public static class DemoScenes
         app.Scenes.Register(VyrScenes.Home, a => DemoHomeTemplate.Build(a));
         app.Scenes.Register(VyrScenes.Lobby, a => DemoLobbyTemplate.Build(a));
         app.Scenes.Register(VyrScenes.DeckBuilder, a => DeckBuilderTemplate.Build(a));
+        app.Scenes.Register(new DemoGameServerScene());
         // The computer opponent's app goes from the splash straight to joining the local match.
         if (app.CommandLine.Contains(DemoBotTemplate.Switch, StringComparer.Ordinal))
             app.Scenes.Register(VyrScenes.Home, a => DemoBotTemplate.Build(a));

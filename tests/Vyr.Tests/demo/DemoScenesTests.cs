@@ -24,6 +24,22 @@ public class DemoScenesTests
         Assert.True(app.Scenes.Exists(VyrScenes.GameServer));
     }
 
+    [Theory]
+    [InlineData(false, new[] { "7777", "room", "internal" })]
+    [InlineData(true, new[] { "7777", "room", "internal" })]
+    [InlineData(false, new[] { "7777", "room", "internal", "--demo" })]
+    public void TheServerBuildsKindAloneDecidesWhichMatchItsGameServerSceneServes(bool demoServer, string[] commandLine)
+    {
+        var app = VyrBootstrap.CreateApp(isServer: true, commandLine, demoServer: demoServer);
+        app.Log.WriteToConsole = false;
+        Assert.Equal(demoServer, DemoScenes.IsRequested(app.CommandLine));
+        Assert.Equal(commandLine.Take(3), app.CommandLine.Take(3));
+        using (app.Enter()) app.Scenes.LoadNow(VyrScenes.GameServer);
+        Assert.Equal(demoServer, app.FindObjectOfType<DemoServer>() != null);
+        Assert.Equal(!demoServer, app.FindObjectOfType<VyrServer>() != null);
+        Assert.Equal(demoServer ? DemoHumanPlayerTemplate.Name : VyrPlayerTemplate.Name, app.FindObjectOfType<Quenvale.GameServer>()!.PlayerTemplate!.Name);
+    }
+
     [Fact]
     public void TheDemoMatchSceneHoldsEveryObjectTheMatchFindsByName()
     {

@@ -1,4 +1,5 @@
 using Vyr.Engine;
+using Vyr.Engine.Net;
 using Vyr.Match;
 using Vyr.Shell;
 
@@ -15,9 +16,15 @@ public sealed class GameServerScene : Scene
 
     public override void Build(App app)
     {
+        BuildHost(app, VyrPlayerTemplate.Template);
+        VyrServerTemplate.Build(app);
+    }
+
+    /// <summary>The host object: the transport the network settings choose, its port adapter and the <see cref="GameServer"/> spawning the given players.</summary>
+    public static GameServer BuildHost(App app, NetworkTemplate playerTemplate)
+    {
         var host = new SceneObject(app, "GameServer");
         NetworkSettings.AddTransport(host);
-        host.AddComponent(new GameServer { PlayerTemplate = VyrPlayerTemplate.Template });
-        VyrServerTemplate.Build(app);
+        return host.AddComponent(new GameServer { PlayerTemplate = playerTemplate });
     }
 }
