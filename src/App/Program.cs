@@ -1,5 +1,6 @@
 using System.Reflection;
 using Vyr.Engine;
+using Vyr.Frontend.Services;
 using Vyr.Shell;
 using Vyr.Startup;
 
@@ -26,6 +27,7 @@ public static class Program
             VyrBootstrap.Start(app);
             return HeadlessHost.Run(app);
         }
+        if (ServiceTargets.IsRequested(args)) return ServiceTargets.Print(app, Console.Out);
         using var window = VyrBootstrap.OpenWindow(app);
         VyrBootstrap.Start(app);
         return window.Run();
