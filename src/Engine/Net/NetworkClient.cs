@@ -49,6 +49,9 @@ public sealed class NetworkClient
     /// <summary>The connection ended, or could not be made.</summary>
     public event Action? Disconnected;
 
+    /// <summary>Whether the last connection that ended was lost (closed by the other side or the transport) rather than closed by <see cref="Disconnect"/>.</summary>
+    public bool WasLost { get; private set; }
+
     // ---- life ----
 
     public void Connect(Transport transport, string address)
@@ -74,7 +77,7 @@ public sealed class NetworkClient
         if (link == null) return;
         if (outgoing.Length > 0) link.Send(outgoing.WrittenSpan);
         link.Close(flush: true);
-        End();
+        End(lost: false);
     }
 
     /// <summary>Tells the server the scene is loaded: it then sends the world and this client's player object.</summary>
@@ -207,7 +210,7 @@ public sealed class NetworkClient
                 case LinkEventKind.Frame: Dispatch(e.Frame); break;
                 case LinkEventKind.Closed:
                     App.Log.Info($"Disconnected from {Address}: {LogText.Line(e.Reason ?? "closed")}");
-                    End();
+                    End(lost: true);
                     break;
             }
         }
@@ -246,13 +249,14 @@ public sealed class NetworkClient
     {
         App.Log.Info($"Closed the connection to {Address}: {LogText.Line(reason)}");
         link?.Close(flush: false);
-        End();
+        End(lost: true);
     }
 
-    private void End()
+    private void End(bool lost)
     {
         if (link == null) return;
         link = null;
+        WasLost = lost;
         outgoing.Clear();
         IsConnected = false;
         IsReady = false;

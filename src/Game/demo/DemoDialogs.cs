@@ -9,14 +9,30 @@ internal static class DemoDialogs
 {
     public const string Okay = "OK";
 
-    /// <summary>The one-button popup, darkened, with the text and "OK", which closes it.</summary>
-    public static void Alert(BaseScreen? screen, string message) =>
+    /// <summary>The one-button popup, darkened, with the text and "OK", which closes it and then does <paramref name="then"/>.</summary>
+    public static void Alert(BaseScreen? screen, string message, Action? then = null) =>
         screen?.OpenPopup<PopupOneButton>(nameof(PopupOneButton), popup =>
         {
             popup.text.Text = message;
             popup.buttonText.Text = Okay;
-            popup.button.Click += popup.Close;
+            popup.button.Click += () =>
+            {
+                popup.Close();
+                then?.Invoke();
+            };
         }, darkenBackground: true);
+
+    /// <summary>The demo's lobby on a refused room call: "not logged in" leads to the login, anything else shows its detail.</summary>
+    public static void Refused(BaseScreen screen, ErrorResponse error)
+    {
+        if (!Vyr.Frontend.VyrLoginAgain.IsNotLoggedIn(error))
+        {
+            Alert(screen, error.detail);
+            return;
+        }
+        Vyr.Frontend.VyrLoginAgain.Forget();
+        Alert(screen, Vyr.Frontend.VyrLoginAgain.Message, () => screen.App.Scenes.Load(Vyr.Shell.VyrScenes.Home));
+    }
 
     /// <summary>The loading popup, darkened, with the text.</summary>
     public static void Loading(BaseScreen? screen, string text) =>

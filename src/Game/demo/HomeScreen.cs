@@ -28,8 +28,11 @@ public sealed class HomeScreen : BaseScreen
         App.Tweens.SetCapacity(500, 50);
         var game = GameManager.Instance;
         LoadConfiguration(game);
-        if (File.Exists(VyrDeckFile.PathIn(App))) game.playerDecks = VyrDeckFile.Read(App, serializer);
+        string? problem = null;
+        if (File.Exists(VyrDeckFile.PathIn(App))) game.playerDecks = VyrDeckFile.Read(App, serializer, out problem);
         if (!game.isPlayerLoggedIn) OpenPopup<PopupLogin>(nameof(PopupLogin), null, darkenBackground: true);
+        // Over the login, which stays beneath it.
+        if (problem != null) DemoDialogs.Alert(this, problem);
         App.Get<CommonManager>()?.Hide_Fade();
     }
 

@@ -63,6 +63,7 @@ public sealed class LobbyScreen : BaseScreen
         findOnlineGamesButton.SetActive(true);
         // The switch that brought the player here left its fade up.
         App.Get<CommonManager>()?.Hide_Fade();
+        if (VyrLobbyManager.TakeConnectionLost(App)) DemoDialogs.Alert(this, VyrLobbyManager.ConnectionLostMessage);
     }
 
     // ---- panels ----
@@ -163,7 +164,7 @@ public sealed class LobbyScreen : BaseScreen
         if (!response.IsOk)
         {
             ClosePopup();
-            DemoDialogs.Alert(this, response.Error.detail);
+            DemoDialogs.Refused(this, response.Error);
             return;
         }
         StartRoutine(JoinGameServerLoop(response.Success.IpAddress, response.Success.Port));
@@ -221,7 +222,7 @@ public sealed class LobbyScreen : BaseScreen
         ClosePopup();
         if (!response.IsOk)
         {
-            DemoDialogs.Alert(this, response.Error.detail);
+            DemoDialogs.Refused(this, response.Error);
             return;
         }
         foreach (var row in gameListContent.Children.ToArray()) SceneObject.DestroyImmediate(row);
@@ -247,7 +248,7 @@ public sealed class LobbyScreen : BaseScreen
         if (!response.IsOk)
         {
             ClosePopup();
-            DemoDialogs.Alert(this, response.Error.detail);
+            DemoDialogs.Refused(this, response.Error);
             return;
         }
         if (JoinGameServer(response.Success.IpAddress, response.Success.Port)) StartRoutine(WatchJoin());

@@ -47,7 +47,7 @@ public sealed class PopupLogin : Popup
         App.Settings.SetString(VyrHomeScreen.UsernameKey, username);
     }
 
-    /// <summary>Logs in to the wallet with the same password; a failure closes the form without a word.</summary>
+    /// <summary>Logs in to the wallet with the same password; a refusal closes the form without a word, no answer with a word.</summary>
     public void LoginWallet(string username, string password)
     {
         if (Wallet() is not { } wallet)
@@ -62,7 +62,9 @@ public sealed class PopupLogin : Popup
             parentScene?.ClosePopup();
             if (!isSuccess)
             {
+                var screen = parentScene;
                 Close();
+                if (data == null) DemoDialogs.Alert(screen, VyrHomeScreen.WalletUnreachable);
                 return;
             }
             OnAccountLoaded?.Invoke(WalletAnswer.Text((data as JObject)?["account"]) ?? "");

@@ -21,10 +21,15 @@ public static class VyrDeckFile
     /// cannot be read or holds a deck without a name or a card list is moved aside (never overwritten later) and
     /// reported; the list is then empty.
     /// </summary>
-    public static List<Deck> Read(App app, JsonSerializer serializer) => ReadAll(app, serializer).FindAll(d => Playable(app, d));
+    public static List<Deck> Read(App app, JsonSerializer serializer) => Read(app, serializer, out _);
 
-    private static List<Deck> ReadAll(App app, JsonSerializer serializer)
+    /// <summary>As <see cref="Read(App, JsonSerializer)"/>; <paramref name="problem"/> tells the player what happened to a file that could not be read.</summary>
+    public static List<Deck> Read(App app, JsonSerializer serializer, out string? problem) =>
+        ReadAll(app, serializer, out problem).FindAll(d => Playable(app, d));
+
+    private static List<Deck> ReadAll(App app, JsonSerializer serializer, out string? problem)
     {
+        problem = null;
         var path = PathIn(app);
         Vyr.Engine.AtomicFile.RemoveStaleTemporaries(path);
         if (!File.Exists(path)) return new List<Deck>();
@@ -42,11 +47,13 @@ public static class VyrDeckFile
             {
                 var aside = Vyr.Engine.AtomicFile.MoveAside(path);
                 app.Log.Error($"The decks could not be read ({e.Message}); the file is kept as {aside} and the deck list starts empty.");
+                problem = $"Your deck file could not be read. It is kept as {aside}, and you start with no decks.";
             }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
             {
                 Guard(app).Untouchable = true;
                 app.Log.Error($"The decks could not be read ({e.Message}) nor the file moved aside ({moveError.Message}); the deck list starts empty and the file is left as it is.");
+                problem = $"Your deck file {path} could not be read. It is left as it is and no deck is saved over it in this run.";
             }
             return new List<Deck>();
         }
@@ -61,7 +68,7 @@ public static class VyrDeckFile
     {
         var path = PathIn(app);
         // Reading again may find the file unreadable and not even movable aside.
-        var others = Guard(app).Untouchable ? new List<Deck>() : ReadAll(app, serializer).FindAll(d => !Playable(app, d));
+        var others = Guard(app).Untouchable ? new List<Deck>() : ReadAll(app, serializer, out _).FindAll(d => !Playable(app, d));
         if (Guard(app).Untouchable)
         {
             app.Log.Error($"The decks were not saved: {path} could not be read nor moved aside, so it is left as it is.");

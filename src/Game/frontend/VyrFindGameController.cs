@@ -37,7 +37,7 @@ public sealed class VyrFindGameController : UIPopupScaleUpDown
         Shell?.Hide_Loading();
         if (!response.IsOk)
         {
-            Shell?.Show_Msg(response.Error.detail, "OKAY", "");
+            VyrLoginAgain.ShowRefusal(Shell, response.Error);
             return;
         }
         foreach (var row in gameListContent.Children.ToArray()) SceneObject.DestroyImmediate(row);
@@ -59,7 +59,7 @@ public sealed class VyrFindGameController : UIPopupScaleUpDown
         Shell?.Hide_Loading();
         if (!response.IsOk)
         {
-            Shell?.Show_Msg(response.Error.detail, "OKAY", "");
+            VyrLoginAgain.ShowRefusal(Shell, response.Error);
             return;
         }
         OnJoinEvent?.Invoke(response.Success.IpAddress, response.Success.Port);

@@ -22,6 +22,8 @@ public sealed class VyrHomeScreen : Behaviour
     /// <summary>The stored setting with the last user name that logged in.</summary>
     public const string UsernameKey = "USERNAME";
     public const string AddressMask = "*****************";
+    /// <summary>Told when the wallet service gives no answer at login; the login goes on without the NFT cards.</summary>
+    public const string WalletUnreachable = "The NFT wallet service cannot be reached, so your NFT cards are not loaded this time.";
 
     public required Button BTN_Play;
     public required Button BTN_Deck;
@@ -72,8 +74,9 @@ public sealed class VyrHomeScreen : Behaviour
         {
             try { game.Initialize(); }
             catch (ConfigurationException e) { App.Log.Error("The card configuration could not be loaded: " + e.Message); }
-            game.playerDecks = VyrDeckFile.Read(App, serializer);
+            game.playerDecks = VyrDeckFile.Read(App, serializer, out var problem);
             POPUP_Login.Show(null);
+            if (problem != null) Shell?.Show_Msg(problem, "OKAY", "");
         }
         // The pages describe the library, so they are made once it is loaded.
         if (POPUP_SideMenu.SPR_GeneralInfo == null) VyrInfoPages.Fill(POPUP_SideMenu);
@@ -121,6 +124,8 @@ public sealed class VyrHomeScreen : Behaviour
             Shell?.Hide_Loading();
             if (!isSuccess)
             {
+                // No answer at all (rather than a refusal) means the service is down or unreachable.
+                if (data == null) Shell?.Show_Msg(WalletUnreachable, "OKAY", "");
                 ProcessValidationDecks();
                 return;
             }

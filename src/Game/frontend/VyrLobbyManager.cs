@@ -17,6 +17,7 @@ public sealed class VyrLobbyManager : Behaviour
     public const float LoadingTime = 5.0f;
     public const int RoomPlayers = 2;
     public const string JoinFailedMessage = "The game server could not be reached.";
+    public const string ConnectionLostMessage = "The connection to the game server was lost.";
 
     public required VyrLobbyController POPUP_Lobby;
     public required VyrLobbySingleGameController POPUP_Single;
@@ -57,6 +58,15 @@ public sealed class VyrLobbyManager : Behaviour
 
         POPUP_Lobby.Show(null);
         Shell?.Hide_Fade();
+        if (TakeConnectionLost(App)) Shell?.Show_Msg(ConnectionLostMessage, "OKAY", "");
+    }
+
+    /// <summary>Whether the last match ended by losing its game server; asked once, by the lobby that tells the player.</summary>
+    internal static bool TakeConnectionLost(App app)
+    {
+        if (app.Get<GameNetworkManager>() is not { ConnectionLost: true } manager) return false;
+        manager.ConnectionLost = false;
+        return true;
     }
 
     // The deck a player object registers with when the player has none of its own.
@@ -98,7 +108,7 @@ public sealed class VyrLobbyManager : Behaviour
         if (!response.IsOk)
         {
             Shell?.Hide_Loading();
-            Shell?.Show_Msg(response.Error.detail, "OKAY", "");
+            VyrLoginAgain.ShowRefusal(Shell, response.Error);
             return;
         }
         StartRoutine(JoinLoop(response.Success.IpAddress, response.Success.Port));

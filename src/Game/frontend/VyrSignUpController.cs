@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Duvrane;
 using Vyr.Engine.UI;
 using Vyr.Shell;
 
@@ -11,6 +12,9 @@ public sealed class VyrSignUpController : UIPopupScaleUpDown
     private static readonly Regex EmailPattern = new(
         @"\A(?:[a-z0-9!#$%&'*+/=?^_`{|}~-]+(?:\.[a-z0-9!#$%&'*+/=?^_`{|}~-]+)*@(?:[a-z0-9](?:[a-z0-9-]*[a-z0-9])?\.)+[a-z0-9](?:[a-z0-9-]*[a-z0-9])?)\Z",
         RegexOptions.IgnoreCase | RegexOptions.CultureInvariant, TimeSpan.FromMilliseconds(250));
+
+    /// <summary>A longer name would be refused by the game server when a match starts, so sign-up refuses it first.</summary>
+    public static readonly string UsernameTooLong = $"Your username can have at most {PlayerRegistrationHandler.MaxNicknameLength} characters.";
 
     public required InputField INF_Email;
     public required InputField INF_Username;
@@ -46,6 +50,7 @@ public sealed class VyrSignUpController : UIPopupScaleUpDown
         email.Length == 0 ? "Please enter your email address." :
         !IsValidEmail(email) ? "The email address you entered is not valid." :
         username.Length == 0 ? "Please enter your username." :
+        username.Length > PlayerRegistrationHandler.MaxNicknameLength ? UsernameTooLong :
         password.Length == 0 ? "Please enter your password." :
         confirm.Length == 0 ? "Please enter your password again." :
         password != confirm ? "The passwords do not match." :

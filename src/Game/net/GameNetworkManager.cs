@@ -14,6 +14,9 @@ public class GameNetworkManager : NetworkManager
     /// <summary>Set when the player starts a match against the computer; nothing resets it.</summary>
     public bool IsSinglePlayer { get; set; }
 
+    /// <summary>Set when the connection to the game server was lost during a match; the lobby tells the player and clears it.</summary>
+    public bool ConnectionLost { get; set; }
+
     /// <summary>The app's manager; made on a new object when there is none.</summary>
     public static GameNetworkManager Instance
     {
@@ -45,6 +48,12 @@ public class GameNetworkManager : NetworkManager
         base.OnServerDisconnect(conn);
         App.Log.Info("~~~~OnSeverDisconnect");
         MatchServer()?.OnPlayerDisconnected(conn.ConnectionId);
+    }
+
+    public override void OnClientDisconnect()
+    {
+        if (Client.WasLost && !string.IsNullOrEmpty(OnlineScene) && App.Scenes.ActiveSceneName == OnlineScene) ConnectionLost = true;
+        base.OnClientDisconnect();
     }
 
     private Duvrane.Server? MatchServer() => App.Find(Duvrane.Server.ObjectName)?.GetComponent<Duvrane.Server>();

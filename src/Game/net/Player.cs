@@ -76,7 +76,20 @@ public class Player : NetworkBehaviour
         gameStarted = true;
         playerIndex = message.playerIndex;
         turnDuration = message.turnDuration;
+        CopyNicknames(message.nicknames);
         LoadPlayerStates(message.player, message.opponent);
+    }
+
+    // The snapshots carry no names on the wire; the start message lists every player's, the recipient's at its own
+    // index, so both sides of an online match show who plays them.
+    private void CopyNicknames(string?[]? nicknames)
+    {
+        if (nicknames == null) return;
+        for (int i = 0; i < nicknames.Length; i++)
+        {
+            if (i == playerIndex) playerInfo.nickname = nicknames[i] ?? "";
+            else opponentInfo.nickname = nicknames[i] ?? "";
+        }
     }
 
     public virtual void OnEndGame(NetworkIdentity? winner) { }

@@ -93,6 +93,26 @@ public sealed class AccountPopupTests : IClassFixture<StandIns>
         Assert.Empty(h.OnScreen());
     }
 
+    [Fact]
+    public void AWalletServiceThatIsDownAtLoginIsToldAndThePlayerStaysLoggedIn()
+    {
+        string user = Unique("wes");
+        standIns.Account(user, "pw", wallet: true);
+        var h = new DemoHarness(standIns, walletDown: true);
+        var login = h.Open<PopupLogin>("PopupLogin");
+        login.usernameInputField.Text = user;
+        login.passwordInputField.Text = "pw";
+
+        h.Click(DemoHarness.ButtonOf(login, "Login"));
+        h.Settle();
+
+        Assert.Equal(new[] { "Login...", "Login nft account..." }, h.LoadingTexts);
+        Assert.Equal(new[] { VyrHomeScreen.WalletUnreachable }, h.Alerts());
+        Assert.True(h.Game.isPlayerLoggedIn);
+        h.Okay();
+        Assert.Empty(h.OnScreen());
+    }
+
     public static TheoryData<string, string, bool, bool, string> LoginRefusals() => new()
     {
         { "", "pw", false, false, "Please enter a valid username" },
@@ -136,6 +156,7 @@ public sealed class AccountPopupTests : IClassFixture<StandIns>
     [InlineData("ann@example.com", "u", "", "p", "Please enter your password.")]
     [InlineData("ann@example.com", "u", "p", "", "Please enter your password again.")]
     [InlineData("ann@example.com", "u", "p", "P", "The passwords do not match.")]
+    [InlineData("ann@example.com", "uuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuu", "p", "p", "Your username can have at most 64 characters.")]
     public void SignUpShowsTheFirstFailingCheckWithoutAsking(string email, string username, string password, string repeat, string message)
     {
         var h = new DemoHarness(standIns);

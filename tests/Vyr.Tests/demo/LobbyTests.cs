@@ -194,6 +194,21 @@ public sealed class LobbyTests : IClassFixture<SleepingRoomStandIns>
         Assert.False(h.App.NetworkClient.IsActive);
     }
 
+    [Fact]
+    public void ARoomCallAnsweredNotLoggedInLeadsBackToTheLogin()
+    {
+        string user = Unique("vik");
+        var h = AtLobby(standIns, user: user);
+        standIns.LogInElsewhere(user, "pw");
+        h.Click(DemoHarness.ButtonOf(Lobby(h), "OpenFindGames"));
+        h.Settle();
+        Assert.Equal(new[] { VyrLoginAgain.Message }, h.Alerts());
+        Assert.False(h.Game.isPlayerLoggedIn);
+
+        h.Okay();
+        h.Until(() => h.App.Scenes.ActiveSceneName == VyrScenes.Home && h.OnScreen().OfType<PopupLogin>().Any());
+    }
+
     [Theory]
     [InlineData("SinglePlayer")]
     [InlineData("CreateLANGame")]

@@ -215,6 +215,8 @@ public sealed class HomeTests : IClassFixture<StandIns>
     [InlineData("ann@example.com", "u", "", "p", "Please enter your password.")]
     [InlineData("ann@example.com", "u", "p", "", "Please enter your password again.")]
     [InlineData("ann@example.com", "u", "p", "P", "The passwords do not match.")]
+    [InlineData("ann@example.com", "uuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuu", "p", "p", "Your username can have at most 64 characters.")]
+    [InlineData("ann@example.com", "uuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuuu", "p", "p", null)]
     [InlineData("Ann.O'Neil+vyr@Mail.Example.COM", " u ", "   ", "   ", null)]
     public void TheSignUpPopupShowsTheFirstFailingCheckAndSendsTheFieldsAsTyped(string email, string username, string password, string confirm, string? message)
     {
@@ -323,6 +325,9 @@ public sealed class HomeTests : IClassFixture<StandIns>
         Assert.False(File.Exists(Path.Combine(h.DataFolder, VyrDeckFile.FileName)));
         var aside = Assert.Single(Directory.GetFiles(h.DataFolder, VyrDeckFile.FileName + ".unreadable-*"));
         Assert.Equal("[{\"name\": \"Half\", \"cards\": [", File.ReadAllText(aside));
+        // The player is told, with the name of the kept file, over the login that stays beneath.
+        Assert.Equal($"Your deck file could not be read. It is kept as {aside}, and you start with no decks.", h.Message);
+        Assert.True(h.Home.POPUP_Login.m_IsShowPopup);
         Assert.Contains(h.App.Log.RecentLines, l => l.Contains("The decks could not be read"));
         Assert.True(h.Game.config.cards.Count > 0);
     }

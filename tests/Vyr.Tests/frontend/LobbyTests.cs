@@ -213,18 +213,40 @@ public sealed class LobbyTests : IClassFixture<DeadRoomStandIns>
         Assert.False(h.App.NetworkClient.IsActive);
     }
 
-    [Fact]
-    public void WithoutALoginTheRoomCallsAreRefusedAndTheLobbyStaysUsable()
+    [Theory]
+    [InlineData(false, "find")]
+    [InlineData(true, "find")]
+    [InlineData(true, "create")]
+    public void ARoomCallAnsweredNotLoggedInLeadsBackToTheLogin(bool loggedIn, string call)
     {
-        var h = AtLobby();
+        string user = Unique("ulla");
+        var h = AtLobby(user: loggedIn ? user : null);
+        // A login from elsewhere retires the token this app holds, as an expiry or a restart would.
+        if (loggedIn) standIns.LogInElsewhere(user, "pw");
         var lobby = Lobby(h);
+        if (call == "find")
+        {
+            h.Click(lobby.POPUP_Lobby.BTN_Findgame);
+            h.Shown(lobby.POPUP_Find);
+        }
+        else using (h.App.Enter()) VyrTasks.Run(h.App, lobby.CreateGame("r"), "Creating a room");
+        h.Until(() => h.Message != null);
+
+        Assert.Equal(VyrLoginAgain.Message, h.Message);
+        Assert.False(h.Game.isPlayerLoggedIn);
+        h.Okay();
+        h.Reach(VyrScenes.Home);
+        h.Shown(h.Home.POPUP_Login);
+        if (!loggedIn) return;
+        h.Home.POPUP_Login.INF_Username.Text = "";
+        h.LogIn(user, "pw");
+        Assert.True(h.Game.isPlayerLoggedIn);
+        h.Click(h.Home.BTN_Play);
+        h.Reach(VyrScenes.Lobby);
+        lobby = Lobby(h);
         h.Click(lobby.POPUP_Lobby.BTN_Findgame);
         h.Shown(lobby.POPUP_Find);
         h.Settle();
-        Assert.Equal("Please log in first.", h.Message);
-        h.Okay();
-        h.Click(lobby.POPUP_Find.BTN_Close);
-        h.Hidden(lobby.POPUP_Find);
-        h.Shown(lobby.POPUP_Lobby);
+        Assert.Null(h.Message);
     }
 }

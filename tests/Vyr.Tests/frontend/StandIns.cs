@@ -40,7 +40,7 @@ public class StandIns : IDisposable
         Write("NFTWallet.json", $$"""{ "HostURL": "{{Wallet.HostUrl}}", "TimeoutSeconds": 10 }""");
     }
 
-    private void Write(string name, string text)
+    protected void Write(string name, string text)
     {
         var path = Path.Combine(ResourcesRoot, "Settings", name);
         File.Delete(path);
@@ -61,6 +61,16 @@ public class StandIns : IDisposable
         }
         Master.TakeRequests();
         Wallet.TakeRequests();
+    }
+
+    /// <summary>Logs the user in from another app, so the master server forgets the token the game holds.</summary>
+    public void LogInElsewhere(string user, string password)
+    {
+        var app = new Vyr.Engine.App { DataFolder = Path.Combine(Folder, "elsewhere-" + Guid.NewGuid().ToString("N")) };
+        app.Log.WriteToConsole = false;
+        var client = new Quenvale.Client(Master.IpAddress, Master.Port, app);
+        Assert.True(Pump.Run(app, () => client.LoginAsync(user, password)).IsOk);
+        Master.TakeRequests();
     }
 
     private static JsonObject Token(int id, string type, string name, string image, string metadata) => new()

@@ -40,6 +40,19 @@ public sealed class MasterServerTests : IAsyncLifetime
         return (response.StatusCode, text.Length == 0 ? default : JsonDocument.Parse(text).RootElement.Clone());
     }
 
+    [Theory]
+    [InlineData(64, HttpStatusCode.OK)]
+    [InlineData(65, HttpStatusCode.BadRequest)]
+    public async Task AUsernameLongerThanTheGameServerTakesIsRefusedAtRegistration(int length, HttpStatusCode expected)
+    {
+        string name = new('n', length);
+        var (status, body) = await Post("register", null, ("email", "n@example.com"), ("username", name), ("password", "pw"));
+        Assert.Equal(expected, status);
+        if (expected == HttpStatusCode.OK) return;
+        Assert.Equal("A username has at most 64 characters.", body.GetProperty("detail").GetString());
+        Assert.Equal(HttpStatusCode.Unauthorized, (await Post("login", null, ("username", name), ("password", "pw"))).status);
+    }
+
     [Fact]
     public async Task OnlyTheRoomsOwnGameServerMayReportItsCountAndTheRoomEndsWithItsProcess()
     {
