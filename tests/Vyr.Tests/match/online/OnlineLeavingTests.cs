@@ -1,6 +1,7 @@
 using Vyr.Engine.Net;
 using Vyr.Engine.UI;
 using Vyr.Match;
+using Vyr.Match.View;
 using Vyr.Shell;
 
 namespace Vyr.Tests.Match.Online;
@@ -27,6 +28,29 @@ public sealed class OnlineLeavingTests : IDisposable
     {
         c.Pointer.Click(button.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center);
         rig.StepAll();
+    }
+
+    [Fact]
+    public void EachPlayersNamePanelsShowItsOwnNameAndTheOpponents()
+    {
+        static VyrGameUIController Hud(GameClient c) => c.App.FindObjectOfType<VyrGameUIController>()!;
+        rig.Until(() => Hud(ada).playerNameText.Text.Length > 0 && Hud(brom).playerNameText.Text.Length > 0, "the names on both boards");
+        Assert.Equal(("Ada", "Brom"), (Hud(ada).playerNameText.Text, Hud(ada).opponentNameText.Text));
+        Assert.Equal(("Brom", "Ada"), (Hud(brom).playerNameText.Text, Hud(brom).opponentNameText.Text));
+    }
+
+    [Fact]
+    public void AGameServerThatGoesAwayDropsBothPlayersToTheLobbyAndTheLobbySaysSo()
+    {
+        rig.Until(() => rig.Phase == VyrGameManager.PhaseType.Play, "the first Play phase");
+        using (rig.ServerApp.Enter()) rig.ServerApp.Get<NetworkServer>()!.Stop();
+        foreach (var c in new[] { ada, brom })
+        {
+            rig.Until(() => c.App.Scenes.ActiveSceneName == VyrScenes.Lobby && Shell(c).POPUP_MSG_ONE.m_IsShowPopup, "the lobby's word");
+            Assert.Equal(Vyr.Frontend.VyrLobbyManager.ConnectionLostMessage, Shell(c).TXT_MSG_ONE.Text);
+        }
+        // Said once: the lobby took the word.
+        Assert.False(ada.App.Get<Duvrane.GameNetworkManager>()!.ConnectionLost);
     }
 
     [Fact]
@@ -72,6 +96,9 @@ public sealed class OnlineLeavingTests : IDisposable
             Click(c, Shell(c).BTN_MSG_OKAY);
             rig.Until(() => c.App.Scenes.ActiveSceneName == VyrScenes.Lobby, "the way back to the lobby");
             Assert.False(c.App.NetworkClient.IsActive);
+            // Leaving on purpose is no lost connection.
+            rig.Settle();
+            Assert.NotEqual(Vyr.Frontend.VyrLobbyManager.ConnectionLostMessage, Shell(c).TXT_MSG_ONE.Text);
             Assert.Null(c.App.Get<VyrGameManager>());
         }
         // The last leaver's close is still on its way to the server when its client reaches the lobby.
