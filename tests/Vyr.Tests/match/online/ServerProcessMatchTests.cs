@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using System.Diagnostics;
-using System.Net;
 using System.Net.Sockets;
 using Xunit.Abstractions;
 
@@ -20,13 +17,6 @@ public sealed class ServerProcessMatchTests(ServerBuild build, ITestOutputHelper
     private const string Attacker = "Grave Warden,Dawn Harvester,Oracle of Omens,Hollow Revenant,Sunlit Scarecrow,Pale Herald,Life Leech,Life Leech,Life Leech,Life Leech";
     private const string Defender = "False Tombstone,False Tombstone,False Tombstone,False Tombstone,False Tombstone,False Tombstone,False Tombstone,False Tombstone";
 
-    private static int FreePort(SocketType type = SocketType.Stream)
-    {
-        using var probe = new Socket(AddressFamily.InterNetwork, type, type == SocketType.Stream ? ProtocolType.Tcp : ProtocolType.Udp);
-        probe.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)probe.LocalEndPoint!).Port;
-    }
-
     [Theory]
     [InlineData("TCP")]
     [InlineData("KCP")]
@@ -35,11 +25,12 @@ public sealed class ServerProcessMatchTests(ServerBuild build, ITestOutputHelper
         string data = Directory.CreateTempSubdirectory("vyr-online-process-").FullName;
         try
         {
-            int port = FreePort(transport == "KCP" ? SocketType.Dgram : SocketType.Stream);
+            int port = WatchedProgram.FreePort(transport == "KCP" ? SocketType.Dgram : SocketType.Stream);
+            var chosen = new Dictionary<string, string> { [Quenvale.NetworkSettings.TransportVariable] = transport };
             // The master server the room reports to is a closed port of this machine: the reports fail and change nothing.
-            using var server = new Program(data, transport, build.Program, port.ToString(), "room-1", "internal-1");
-            using var ada = new Program(data, transport, "dotnet", build.ClientProgram, port.ToString(), "Ada", Attacker);
-            using var brom = new Program(data, transport, "dotnet", build.ClientProgram, port.ToString(), "Brom", Defender, "discard");
+            using var server = new WatchedProgram(data, chosen, build.Program, port.ToString(), "room-1", "internal-1");
+            using var ada = new WatchedProgram(data, chosen, "dotnet", build.ClientProgram, port.ToString(), "Ada", Attacker);
+            using var brom = new WatchedProgram(data, chosen, "dotnet", build.ClientProgram, port.ToString(), "Brom", Defender, "discard");
             var limit = TimeSpan.FromMinutes(5);
             var adaEnd = ada.WaitFor("END ", limit);
             var bromEnd = brom.WaitFor("END ", limit);
@@ -79,14 +70,16 @@ public sealed class ServerProcessMatchTests(ServerBuild build, ITestOutputHelper
     /// <summary>Threads the server may reach: its thread-pool bound of 32 and the runtime's and transport's own.</summary>
     private const long ThreadBound = 64;
 
+    private static readonly Dictionary<string, string> Tcp = new() { [Quenvale.NetworkSettings.TransportVariable] = "TCP" };
+
     [Fact]
     public void AMatchOnTheServerBuildKeepsItsPaceAndItsWinnerWhileAHostileCrowdFloodsTheServer()
     {
         string data = Directory.CreateTempSubdirectory("vyr-online-hostile-").FullName;
         try
         {
-            int port = FreePort();
-            using var server = new Program(data, "TCP", build.Program, port.ToString(), "room-1", "internal-1");
+            int port = WatchedProgram.FreePort();
+            using var server = new WatchedProgram(data, Tcp, build.Program, port.ToString(), "room-1", "internal-1");
             server.WaitFor("Server listening", TimeSpan.FromSeconds(60));
             // VYR_FLOOD_SCALE=10 (by hand) makes the crowd ten times as large.
             int scale = int.TryParse(Environment.GetEnvironmentVariable("VYR_FLOOD_SCALE"), out int s) && s > 0 ? s : 1;
@@ -98,8 +91,8 @@ public sealed class ServerProcessMatchTests(ServerBuild build, ITestOutputHelper
                 threads = Math.Max(threads, server.Status("Threads"));
             }, null, 0, 250);
 
-            using var ada = new Program(data, "TCP", "dotnet", build.ClientProgram, port.ToString(), "Ada", Attacker);
-            using var brom = new Program(data, "TCP", "dotnet", build.ClientProgram, port.ToString(), "Brom", Defender, "discard");
+            using var ada = new WatchedProgram(data, Tcp, "dotnet", build.ClientProgram, port.ToString(), "Ada", Attacker);
+            using var brom = new WatchedProgram(data, Tcp, "dotnet", build.ClientProgram, port.ToString(), "Brom", Defender, "discard");
             var adaEnd = ada.WaitFor("END ", TimeSpan.FromMinutes(5));
             var bromEnd = brom.WaitFor("END ", TimeSpan.FromMinutes(1));
             sampling.Change(Timeout.Infinite, Timeout.Infinite);
@@ -128,77 +121,6 @@ public sealed class ServerProcessMatchTests(ServerBuild build, ITestOutputHelper
         finally
         {
             try { Directory.Delete(data, recursive: true); } catch (IOException) { }
-        }
-    }
-
-    /// <summary>A started program whose standard output and error are kept, a line each.</summary>
-    private sealed class Program : IDisposable
-    {
-        private readonly Process process;
-        private readonly BlockingCollection<string> incoming = new();
-
-        public Program(string dataFolder, string transport, string file, params string[] args)
-        {
-            var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in args) start.ArgumentList.Add(a);
-            start.Environment["VYR_DATA_DIR"] = dataFolder;
-            start.Environment["VYR_MASTER_URL"] = $"http://127.0.0.1:{FreePort()}";
-            start.Environment[Quenvale.NetworkSettings.TransportVariable] = transport;
-            process = Process.Start(start)!;
-            process.OutputDataReceived += (_, e) => { if (e.Data != null) incoming.Add(e.Data); };
-            process.ErrorDataReceived += (_, e) => { if (e.Data != null) incoming.Add("stderr: " + e.Data); };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-        }
-
-        public List<string> Lines { get; } = new();
-
-        public int ExitCode => process.ExitCode;
-
-        /// <summary>The figure of the process's status file ("VmRSS", "Threads"), 0 once it has ended.</summary>
-        public long Status(string field)
-        {
-            try
-            {
-                var line = File.ReadLines($"/proc/{process.Id}/status").FirstOrDefault(l => l.StartsWith(field + ":"));
-                return line == null ? 0 : long.Parse(line[(field.Length + 1)..].Trim().Split(' ')[0]);
-            }
-            catch (IOException) { return 0; }
-        }
-
-        /// <summary>The first line, from the start, that begins with the text.</summary>
-        public string WaitFor(string prefix, TimeSpan limit)
-        {
-            var watch = Stopwatch.StartNew();
-            while (true)
-            {
-                var hit = Lines.Find(l => l.StartsWith(prefix, StringComparison.Ordinal));
-                if (hit != null) return hit;
-                var left = limit - watch.Elapsed;
-                if (left <= TimeSpan.Zero || !incoming.TryTake(out var line, left))
-                    throw new TimeoutException($"No line \"{prefix}\" within {limit}; the program said:\n{string.Join("\n", Lines.TakeLast(40))}");
-                Lines.Add(line);
-            }
-        }
-
-        /// <summary>Keeps every line said so far.</summary>
-        public void Drain()
-        {
-            while (incoming.TryTake(out var line)) Lines.Add(line);
-        }
-
-        public bool WaitForExit(TimeSpan limit)
-        {
-            bool ended = process.WaitForExit(limit);
-            if (ended) process.WaitForExit();
-            while (incoming.TryTake(out var line)) Lines.Add(line);
-            return ended;
-        }
-
-        public void Dispose()
-        {
-            if (!process.HasExited) process.Kill(entireProcessTree: true);
-            process.Dispose();
         }
     }
 }
