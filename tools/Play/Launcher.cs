@@ -59,7 +59,9 @@ public sealed class Launcher
             var master = StartService("master server", "MasterServer", "Vyr.MasterServer.dll", run, "master-server",
                 "--GameServerPath", Built("src/App", demo ? "bin-demo-server" : "bin-server", "Vyr.App"));
             if (master == null) return Interrupted();
-            var wallet = StartService("wallet service", "WalletService", "Vyr.WalletService.dll", run, "wallet-service");
+            // Wallets kept by an earlier version in its JSON file, where its manual command put it, come along once.
+            var wallet = StartService("wallet service", "WalletService", "Vyr.WalletService.dll", run, "wallet-service",
+                "--DataFile", Path.Combine(repository, "tools", "WalletService", "wallets.json"));
             if (wallet == null) return Interrupted();
             string walletUrl = wallet + "api/qel/";
             output.WriteLine($"Both services answer: master server {master}, wallet service {walletUrl}");
@@ -224,6 +226,6 @@ public sealed class Launcher
         foreach (var service in all) service.Stop(StopGrace);
         foreach (var service in all) service.Dispose();
         lock (gate) game?.Dispose();
-        output.WriteLine("The services are stopped.");
+        if (all.Length > 0) output.WriteLine("The services are stopped.");
     }
 }
