@@ -23,8 +23,8 @@ using (app.Enter())
     config.Initialize();
     var deck = new Deck { name = "room test", cards = cards.Select(n => new DeckEntry { id = config.config.cards.Find(c => c.name == n)?.id ?? throw new ArgumentException("No library card " + n), amount = 1 }).ToList() };
     Directory.CreateDirectory(app.DataFolder);
+    // The only deck, so it is the chosen one whatever the stored choice says.
     DeckJson.SaveDeckList(VyrDeckFile.PathIn(app), [deck]);
-    app.Settings.SetInt(LobbyScreen.DefaultDeckKey, 0);
 }
 
 string step = "home";
