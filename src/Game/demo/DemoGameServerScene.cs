@@ -3,7 +3,7 @@ using Vyr.Engine;
 
 namespace Duvrane;
 
-/// <summary>The demo's scene "GameServer": the game-server host with its TCP transport, serving a master-server room a demo match.</summary>
+/// <summary>The demo's scene "GameServer": the game-server host on the transport the network settings choose, serving a master-server room a demo match.</summary>
 public sealed class DemoGameServerScene : Scene
 {
     public override string Name => GameServerScene.SceneName;
