@@ -3,6 +3,7 @@ using Vyr.Engine;
 using Vyr.Frontend;
 using Vyr.OnlineClient;
 using Vyr.Shell;
+using Vyr.Startup;
 
 // "USER PASSWORD create|join ROOM CARDS": the demo as a player starts it, against the master server of VYR_MASTER_URL.
 // It logs in on the demo's home, creates the room ROOM in the demo's lobby (or finds and joins it), hands its seat
@@ -24,7 +25,7 @@ using (app.Enter())
     var deck = new Deck { name = "room test", cards = cards.Select(n => new DeckEntry { id = config.config.cards.Find(c => c.name == n)?.id ?? throw new ArgumentException("No library card " + n), amount = 1 }).ToList() };
     Directory.CreateDirectory(app.DataFolder);
     // The only deck, so it is the chosen one whatever the stored choice says.
-    DeckJson.SaveDeckList(VyrDeckFile.PathIn(app), [deck]);
+    VyrDeckFile.Write(VyrDeckFile.PathIn(app), RulesJson.CreatePlayerFileSerializer(), [deck]);
 }
 
 string step = "home";

@@ -1,6 +1,6 @@
-using Vyr.Tests.frontend.services;
+using Vyr.Tests.Frontend.Services;
 using Vyr.Tests.Match.Online;
-using static Vyr.Tests.frontend.TestData;
+using static Vyr.Tests.Frontend.TestData;
 
 namespace Vyr.Tests.Demo;
 

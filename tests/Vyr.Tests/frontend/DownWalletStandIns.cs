@@ -1,4 +1,4 @@
-namespace Vyr.Tests.frontend;
+namespace Vyr.Tests.Frontend;
 
 /// <summary>The stand-ins with the game pointed at a wallet service that is not there: nothing listens on its port.</summary>
 public sealed class DownWalletStandIns : StandIns

@@ -1,9 +1,9 @@
 using Duvrane;
 using Vyr.Frontend;
 using Vyr.Shell;
-using static Vyr.Tests.frontend.TestData;
+using static Vyr.Tests.Frontend.TestData;
 
-namespace Vyr.Tests.frontend;
+namespace Vyr.Tests.Frontend;
 
 /// <summary>The home screen's login while the wallet service is down.</summary>
 public sealed class WalletDownTests(DownWalletStandIns standIns) : IClassFixture<DownWalletStandIns>
@@ -15,7 +15,7 @@ public sealed class WalletDownTests(DownWalletStandIns standIns) : IClassFixture
         standIns.Account(user, "pw", wallet: false);
         var deck = DeckJson.ReadDeck(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "DefaultDeck.json")), "DefaultDeck")!;
         var nft = new Deck { name = "Owned NFT", cards = deck.cards.Append(new DeckEntry { id = 1000021, type = 9, amount = 1 }).ToList() };
-        var h = new FrontendHarness(standIns, folder => DeckJson.SaveDeckList(Path.Combine(folder, VyrDeckFile.FileName), [deck, nft])).Reach(VyrScenes.Home);
+        var h = new FrontendHarness(standIns, folder => VyrDeckFile.Write(Path.Combine(folder, VyrDeckFile.FileName), RulesJson.CreatePlayerFileSerializer(), [deck, nft])).Reach(VyrScenes.Home);
 
         h.LogIn(user, "pw");
 

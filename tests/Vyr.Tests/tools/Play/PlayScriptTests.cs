@@ -3,7 +3,7 @@ using System.Net.Sockets;
 using System.Text.RegularExpressions;
 using Vyr.Tests.Match.Online;
 
-namespace Vyr.Tests.tools.Play;
+namespace Vyr.Tests.Tools.Play;
 
 /// <summary>
 /// The repository's "./play" as a player starts it: its check run starts both stand-ins on 127.0.0.1 with their data in
