@@ -49,9 +49,7 @@ internal sealed class AISeatRig : IDisposable
             manager.StartServer();
         }
 
-        Client = new App { Resources = new Resources(Path.Combine(AppContext.BaseDirectory, "Resources")) };
-        DemoScenes.UseDemoConfiguration(Client);
-        Client.Log.WriteToConsole = false;
+        Client = TestApps.Demo();
         using (Client.Enter())
         {
             GameManager.Instance.Initialize();
@@ -98,7 +96,7 @@ internal sealed class AISeatRig : IDisposable
     {
         var parts = spec.Split('|');
         var config = GameManager.Instance.config;
-        var card = new RuntimeCard(config.cards.Find(c => c.name == parts[0]) ?? throw new ArgumentException("No library card " + parts[0]), owner);
+        var card = new RuntimeCard(config.CardNamed(parts[0]), owner);
         foreach (var part in parts.Skip(1))
         {
             if (part == "old") NumTurnsOnBoard[card.instanceId] = 1;

@@ -12,7 +12,7 @@ public class BotLauncherTests
         string resources = Directory.CreateTempSubdirectory("vyr-bot-launcher-").FullName;
         try
         {
-            foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Resources"), "*.json"))
+            foreach (var file in Directory.GetFiles(TestApps.ShippedResources, "*.json"))
                 File.Copy(file, Path.Combine(resources, Path.GetFileName(file)));
             File.WriteAllText(Path.Combine(resources, "DefaultDeck.json"), "{ \"name\": \"Starter Deck\", \"cards\": [");
 

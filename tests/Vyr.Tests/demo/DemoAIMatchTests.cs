@@ -91,9 +91,7 @@ public sealed class DemoAIMatchTests : IDisposable
 
     private App NewApp()
     {
-        var app = new App { Resources = new Resources(Path.Combine(AppContext.BaseDirectory, "Resources")) };
-        DemoScenes.UseDemoConfiguration(app);
-        app.Log.WriteToConsole = false;
+        var app = TestApps.Demo();
         app.Time.TargetFrameRate = 20;
         app.DataFolder = dataFolder + "/" + apps.Count;
         apps.Add(app);

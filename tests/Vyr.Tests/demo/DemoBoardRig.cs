@@ -16,9 +16,7 @@ internal sealed class DemoBoardRig
 {
     public DemoBoardRig()
     {
-        App = new App { Resources = new Resources(Path.Combine(AppContext.BaseDirectory, "Resources")) };
-        DemoScenes.UseDemoConfiguration(App);
-        App.Log.WriteToConsole = false;
+        App = TestApps.Demo();
         App.Input.Source = Pointer;
         using (App.Enter()) GameManager.Instance.Initialize();
         var cam = new SceneObject(App, "Main Camera") { Tag = Camera.MainTag };
@@ -42,7 +40,7 @@ internal sealed class DemoBoardRig
     public PlayerAvatar PlayerAvatar { get; }
     public PlayerAvatar OpponentAvatar { get; }
 
-    public Card Library(string name) => GameManager.Instance.config.cards.Find(c => c.name == name) ?? throw new ArgumentException("No library card " + name);
+    public Card Library(string name) => GameManager.Instance.config.CardNamed(name);
 
     public RuntimeCard Card(string name, bool own = true) => new(Library(name), own ? Player : Opponent);
 

@@ -14,9 +14,7 @@ public class DemoBoardWindowTests
     public void CreaturesViewsAndAnArrowAreDrawnOnTheDemoBoard()
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "The window test needs an X display: run it through ./test.sh, which starts one with xvfb-run.");
-        var app = new App { Resources = new Resources(Path.Combine(AppContext.BaseDirectory, "Resources")) };
-        DemoScenes.UseDemoConfiguration(app);
-        app.Log.WriteToConsole = false;
+        var app = TestApps.Demo();
         using var window = WindowHost.Open(app, 1280, 720, "Vyr demo board");
         SceneObject own, provoker, view;
         TargetingArrow arrow;

@@ -31,7 +31,7 @@ public sealed class DemoBotAppTests
         Assert.True(bot.Get<GameNetworkManager>()!.IsSinglePlayer);
         Assert.DoesNotContain(bot.Log.RecentLines, l => l.StartsWith("Error", StringComparison.Ordinal));
         // The bot plays the demo's own default deck, every copy of each entry.
-        var shipped = DeckJson.ReadDeck(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", DemoScenes.ConfigurationFolder, "DefaultDeck.json")), "the demo's DefaultDeck")!;
+        var shipped = DeckJson.ReadDeck(File.ReadAllText(Path.Combine(TestApps.ShippedResources, DemoScenes.ConfigurationFolder, "DefaultDeck.json")), "the demo's DefaultDeck")!;
         var expected = shipped.cards.SelectMany(e => Enumerable.Repeat(e.id, e.amount)).Order();
         Assert.Equal(expected, rig.OnServer(() => rig.Players[1].initialCards.Select(c => c.id).Order().ToList()));
         Assert.All(rig.OnServer(() => rig.Players[1].initialCards.ToList()), c => Assert.Contains(c.cardTypeId, new[] { 0, 1 }));

@@ -7,7 +7,7 @@ namespace Vyr.Tests.Demo;
 /// <summary>The demo match scene with a demo human player object that is not connected: for layouts and timings without a match.</summary>
 internal sealed class DemoLocalFixture
 {
-    public readonly App App = new() { Resources = new Resources(Path.Combine(AppContext.BaseDirectory, "Resources")) };
+    public readonly App App = new() { Resources = new Resources(TestApps.ShippedResources) };
     public readonly SimulatedInput Input = new();
     public readonly DemoHumanPlayer Player;
 

@@ -13,7 +13,7 @@ internal sealed class DemoMatchRig : IDisposable
 {
     public const int FrameRate = 20;
 
-    private readonly List<App> apps = new();
+    private readonly AppGroup apps = new();
     private readonly string dataFolder = Directory.CreateTempSubdirectory("vyr-demo-").FullName;
 
     public DemoMatchRig()
@@ -39,14 +39,11 @@ internal sealed class DemoMatchRig : IDisposable
 
     public App NewApp()
     {
-        var app = new App { Resources = new Resources(Path.Combine(AppContext.BaseDirectory, "Resources")) };
-        DemoScenes.UseDemoConfiguration(app);
-        app.Log.WriteToConsole = false;
+        var app = TestApps.Demo();
         app.Time.TargetFrameRate = FrameRate;
         app.DataFolder = dataFolder;
         using (app.Enter()) GameManager.Instance.Initialize();
-        apps.Add(app);
-        return app;
+        return apps.Add(app);
     }
 
     /// <summary>A deck of the library cards with these names, in order.</summary>
@@ -56,7 +53,7 @@ internal sealed class DemoMatchRig : IDisposable
         return new Deck
         {
             name = "demo",
-            cards = names.Select(n => new DeckEntry { id = (config.cards.Find(c => c.name == n) ?? throw new ArgumentException("No library card " + n)).id, amount = 1 }).ToList(),
+            cards = names.Select(n => new DeckEntry { id = config.CardNamed(n).id, amount = 1 }).ToList(),
         };
     }
 
@@ -82,25 +79,18 @@ internal sealed class DemoMatchRig : IDisposable
         return (first, second);
     }
 
-    public void StepAll()
-    {
-        foreach (var app in apps.ToArray()) app.Step();
-    }
+    public void StepAll() => apps.StepAll();
 
     /// <summary>
     /// Steps every app without moving any clock until the condition holds: for what only has to arrive over the
     /// loopback, whose socket threads a busy machine may hold back, so no timer runs out meanwhile.
     /// </summary>
-    public void UntilReceived(Func<bool> condition, string what, double wallSeconds = 30)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
+    public void UntilReceived(Func<bool> condition, string what, double wallSeconds = 30) =>
+        WallClock.Until(condition, () =>
         {
-            if (watch.Elapsed.TotalSeconds > wallSeconds) throw new TimeoutException($"Gave up waiting for {what}\n" + Logs());
-            foreach (var app in apps.ToArray()) app.Step(0f);
+            apps.StepAllFrozen();
             Thread.Sleep(1);
-        }
-    }
+        }, what, wallSeconds, Logs);
 
     /// <summary>Steps every app in turn, the clocks running, until the condition holds; the loopback gets a moment between rounds.</summary>
     public void Until(Func<bool> condition, string what, double maxSimulatedSeconds = 120, double wallSeconds = 60)
@@ -133,12 +123,12 @@ internal sealed class DemoMatchRig : IDisposable
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed.TotalSeconds < wallSeconds)
         {
-            foreach (var app in apps.ToArray()) app.Step(0f);
+            apps.StepAllFrozen();
             Thread.Sleep(2);
         }
     }
 
-    private string Logs() => string.Join("\n", apps.Select((a, i) => $"app {i}: " + string.Join(" | ", a.Log.RecentLines.TakeLast(12))));
+    private string Logs() => string.Join("\n", apps.All.Select((a, i) => $"app {i}: " + string.Join(" | ", a.Log.RecentLines.TakeLast(12))));
 
     public void Frames(int count)
     {
@@ -184,7 +174,7 @@ internal sealed class DemoMatchRig : IDisposable
 
     public void Dispose()
     {
-        foreach (var app in apps) app.Quit();
+        apps.Dispose();
         try { Directory.Delete(dataFolder, recursive: true); } catch (IOException) { }
     }
 }

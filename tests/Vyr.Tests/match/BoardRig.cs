@@ -15,14 +15,14 @@ internal sealed class BoardRig
 
     public BoardRig(App? app = null, bool withDirector = true)
     {
-        App = app ?? new App { Resources = new Resources(Path.Combine(AppContext.BaseDirectory, "Resources")) };
+        App = app ?? TestApps.Shipped();
         App.Log.WriteToConsole = false;
         using (App.Enter())
         {
             GameManager.Instance.Initialize();
             Scene = VyrBoardTemplate.Build(App);
-            Player = NewPlayer(0, "Player");
-            Opponent = NewPlayer(1, "Opponent");
+            Player = Config.NewPlayer(0, "Player");
+            Opponent = Config.NewPlayer(1, "Opponent");
             Bind(true, Player);
             Bind(false, Opponent);
         }
@@ -42,8 +42,7 @@ internal sealed class BoardRig
     /// <summary>A new card of the library card with that name, owned by the side.</summary>
     public RuntimeCard Card(string name, bool isPlayer = true)
     {
-        var library = Config.cards.Find(c => c.name == name) ?? throw new ArgumentException("No library card " + name);
-        return new RuntimeCard(library, Side(isPlayer));
+        return new RuntimeCard(Config.CardNamed(name), Side(isPlayer));
     }
 
     /// <summary>Puts a card straight into a place's runtime zone (before a rebuild shows it).</summary>
@@ -79,14 +78,6 @@ internal sealed class BoardRig
             Zones.RearrangeHand(isPlayer);
             return view;
         }
-    }
-
-    private PlayerInfo NewPlayer(int id, string name)
-    {
-        var player = new PlayerInfo { id = id, nickname = name, isConnected = true, isHuman = id == 0 };
-        foreach (var stat in Config.playerStats) player.AddStat(new Stat(stat));
-        foreach (var zone in Config.gameZones) player.AddZone(new RuntimeZone(zone));
-        return player;
     }
 
     private void Bind(bool isPlayer, PlayerInfo player)

@@ -16,7 +16,7 @@ public class BoardWindowTests
     public void AFullBoardDrawsEveryCardInItsRegion()
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "The window test needs an X display: run it through ./test.sh, which starts one with xvfb-run.");
-        var app = new App { Resources = new Resources(Path.Combine(AppContext.BaseDirectory, "Resources")) };
+        var app = TestApps.Shipped();
         using var window = WindowHost.Open(app, 1280, 720, "Vyr board");
         var rig = new BoardRig(app);
         for (int i = 0; i < 3; i++) window.Step();

@@ -153,7 +153,7 @@ public class CardBoardTests
 
     internal static void CopyShippedResources(string folder)
     {
-        var shipped = Path.Combine(AppContext.BaseDirectory, "Resources");
+        var shipped = TestApps.ShippedResources;
         foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
         {
             var target = Path.Combine(folder, Path.GetRelativePath(shipped, file));

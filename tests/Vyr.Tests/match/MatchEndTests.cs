@@ -153,7 +153,7 @@ public class MatchEndTests
     public void TheGameSceneBuildsTheMatchForASinglePlayerGame()
     {
         var app = VyrBootstrap.CreateApp(isServer: false);
-        app.Resources = new Resources(Path.Combine(AppContext.BaseDirectory, "Resources"));
+        app.Resources = new Resources(TestApps.ShippedResources);
         app.Log.WriteToConsole = false;
         VyrBootstrap.Start(app);
         app.RunFor(0.2);

@@ -10,16 +10,14 @@ namespace Vyr.Tests.Match;
 /// <summary>
 /// A whole match scene in an app with the shipped configuration: the app shell, the laid-out board, the director
 /// and card powers that stand in where a case needs them. The test lays the cards out in the runtime zones,
-/// starts the match (offline, or as the game server with a recording server), and steps the simulated clock;
-/// every step checks that each place mirrors its runtime zone and that no card was lost or doubled.
+/// starts the match (offline, or as the game server with a recording server), and steps the simulated clock
+/// with the board checked after every step.
 /// </summary>
-internal sealed class MatchRig
+internal sealed class MatchRig : CheckedMatchRig
 {
     /// <param name="realPowers">The game's own card powers instead of the stand-ins.</param>
-    public MatchRig(bool server = false, bool playerStarts = true, bool realPowers = false)
+    public MatchRig(bool server = false, bool playerStarts = true, bool realPowers = false) : base(TestApps.Shipped())
     {
-        App = new App { Resources = new Resources(Path.Combine(AppContext.BaseDirectory, "Resources")) };
-        App.Log.WriteToConsole = false;
         if (server) App.BuildData[CommonManager.IsServerBuildKey] = "true";
         Reapers = new StandInReapers(Calls);
         Supports = new StandInSupports(Calls);
@@ -35,8 +33,8 @@ internal sealed class MatchRig
             Shell.IsSingleGame = !server;
             Director = realPowers ? VyrGameTemplate.Build(App) : VyrGameTemplate.Build(App, Reapers, Supports, Omens, Bosses, VeiledOmens, Relic);
             Director.m_IsPlayerTurn = playerStarts;
-            Player = NewPlayer(0, "Player");
-            Opponent = NewPlayer(1, "Opponent");
+            Player = Config.NewPlayer(0, "Player");
+            Opponent = Config.NewPlayer(1, "Opponent");
         }
         if (server)
         {
@@ -51,10 +49,9 @@ internal sealed class MatchRig
         }
     }
 
-    public App App { get; }
     public CommonManager Shell => App.Get<CommonManager>()!;
     public VyrGameManager Director { get; }
-    public VyrGameZonesController Zones => Director.m_GameZonesCon;
+    public override VyrGameZonesController Zones => Director.m_GameZonesCon;
     public GameConfiguration Config => App.Get<GameManager>()!.config;
     public PlayerInfo Player { get; }
     public PlayerInfo Opponent { get; }
@@ -67,12 +64,7 @@ internal sealed class MatchRig
     public StandInBosses Bosses { get; }
     public StandInVeiledOmens VeiledOmens { get; }
     public StandInRelic Relic { get; }
-    /// <summary>Number of steps whose board check ran.</summary>
-    public int Checks { get; private set; }
 
-    private readonly Dictionary<PlayerInfo, int> cardsOwned = new();
-
-    public double Now => App.Time.Time;
     public VyrGameManager.PhaseType Phase => Director.m_CurrentPhase;
     public PlayerInfo Side(bool isPlayer) => isPlayer ? Player : Opponent;
     public int Life(bool isPlayer) => Side(isPlayer).namedStats["Life"].baseValue;
@@ -83,8 +75,7 @@ internal sealed class MatchRig
     public RuntimeCard Put(bool isPlayer, string zoneName, string cardName, int? health = null, int? attack = null, int? crit = null)
     {
         var info = Side(isPlayer);
-        var library = Config.cards.Find(c => c.name == cardName) ?? throw new ArgumentException("No library card " + cardName);
-        var card = new RuntimeCard(library, info);
+        var card = new RuntimeCard(Config.CardNamed(cardName), info);
         SetStat(card, "Health", health);
         SetStat(card, "Attack", attack);
         SetStat(card, "Crit", crit);
@@ -121,12 +112,7 @@ internal sealed class MatchRig
     }
 
     /// <summary>From now on every step checks the board.</summary>
-    public void Track()
-    {
-        tokenCardIds = Config.cards.Where(c => Config.GetCardType(c.cardTypeId)?.name == "Token").Select(c => c.id).ToHashSet();
-        foreach (var info in new[] { Player, Opponent }) cardsOwned[info] = OwnedCards(info).Count();
-        CheckBoard();
-    }
+    public void Track() => TrackCards(Config, Player, Opponent);
 
     /// <summary>Opens every lane of both sides, as from both sides' second turns on.</summary>
     public void OpenAllLanes()
@@ -134,8 +120,6 @@ internal sealed class MatchRig
         foreach (bool side in new[] { true, false })
             foreach (var lane in Zones.GetReaperZoneList(side)) lane.Zone.zoneEnable = true;
     }
-
-    public VyrZoneInstance Place(bool isPlayer, string zoneName) => Zones.Places(isPlayer).First(p => p.Zone.name == zoneName);
 
     public VyrCardView View(bool isPlayer, string cardName) =>
         Zones.GetHandZone(isPlayer).cardViews.First(v => v.libraryCard?.name == cardName);
@@ -153,30 +137,6 @@ internal sealed class MatchRig
 
     // ---- the clock ----
 
-    public void Step()
-    {
-        App.Step();
-        CheckBoard();
-    }
-
-    public void RunFor(double seconds)
-    {
-        double end = App.Time.UnscaledTime + seconds - 1e-6;
-        while (App.Time.UnscaledTime < end) Step();
-    }
-
-    /// <summary>Steps until the condition holds (checked before each step); fails the test when it never does.</summary>
-    public double RunUntil(Func<bool> condition, double maxSeconds = 60, string? what = null)
-    {
-        double end = App.Time.UnscaledTime + maxSeconds;
-        while (true)
-        {
-            using (App.Enter()) if (condition()) return Now;
-            Assert.True(App.Time.UnscaledTime < end, "never happened: " + (what ?? "condition"));
-            Step();
-        }
-    }
-
     /// <summary>Runs until the side's Play phase is open.</summary>
     public double RunUntilPlay(bool isPlayer, double maxSeconds = 60) =>
         RunUntil(() => Phase == VyrGameManager.PhaseType.Play && Director.m_IsPlayerTurn == isPlayer, maxSeconds, $"Play phase of {Side(isPlayer).nickname}");
@@ -188,39 +148,5 @@ internal sealed class MatchRig
     {
         RunUntil(() => Phase == VyrGameManager.PhaseType.Resolve && Director.m_IsPlayerTurn == isPlayer, maxSeconds, $"Resolve of {Side(isPlayer).nickname}");
         return RunUntilPhase(VyrGameManager.PhaseType.Draw, maxSeconds);
-    }
-
-    // ---- the board check ----
-
-    /// <summary>Each place lists exactly its runtime zone's cards in order, and every card a player owns lies in one zone only.</summary>
-    public void CheckBoard()
-    {
-        if (cardsOwned.Count == 0) return;
-        Checks++;
-        BoardInvariant.Check(Zones, side => $"{Side(side.IsPlayer).nickname} at {Now:0.00}s");
-        foreach (bool side in new[] { true, false })
-        {
-            var info = Side(side);
-            seen.Clear();
-            foreach (var zone in info.zones.Values)
-                foreach (var card in zone.cards)
-                    if (!tokenCardIds.Contains(card.cardId)) Assert.True(seen.Add(card), $"{info.nickname} holds a card twice");
-            Assert.True(cardsOwned[info] == seen.Count, $"{info.nickname} owns {seen.Count} cards, started with {cardsOwned[info]}, at {Now:0.00}s");
-        }
-    }
-
-    private readonly HashSet<RuntimeCard> seen = new();
-    private HashSet<int> tokenCardIds = new();
-
-    // Tokens come and go; every other card stays in the match.
-    private IEnumerable<RuntimeCard> OwnedCards(PlayerInfo info) =>
-        info.zones.Values.SelectMany(z => z.cards).Where(c => !tokenCardIds.Contains(c.cardId));
-
-    private PlayerInfo NewPlayer(int id, string name)
-    {
-        var info = new PlayerInfo { id = id, nickname = name, isConnected = true, isHuman = id == 0 };
-        foreach (var stat in Config.playerStats) info.AddStat(new Stat(stat));
-        foreach (var zone in Config.gameZones) info.AddZone(new RuntimeZone(zone));
-        return info;
     }
 }

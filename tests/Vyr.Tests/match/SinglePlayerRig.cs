@@ -15,18 +15,15 @@ namespace Vyr.Tests.Match;
 /// lobby sends it, on the simulated clock with a scripted pointer. It checks the board after every step and
 /// keeps every error the log writes.
 /// </summary>
-internal sealed class SinglePlayerRig : IDisposable
+internal sealed class SinglePlayerRig : CheckedMatchRig, IDisposable
 {
-    public readonly App App;
     public readonly SimulatedInput Pointer = new();
     public readonly List<string> Errors = new();
     private readonly string dataFolder = Directory.CreateTempSubdirectory("vyr-single-").FullName;
-    private readonly HashSet<int> tokenIds;
-    private readonly Dictionary<PlayerInfo, int> owned = new();
 
     public SinglePlayerRig(int seed = 1, VyrSinglePlayerMode? mode = null, int framesPerSecond = 60, App? app = null, bool pointer = true)
+        : base(app ?? VyrBootstrap.CreateApp(isServer: false))
     {
-        App = app ?? VyrBootstrap.CreateApp(isServer: false);
         App.Log.WriteToConsole = false;
         App.Log.LineWritten += (level, line) => { if (level == LogLevel.Error) Errors.Add(line); };
         App.DataFolder = dataFolder;
@@ -42,14 +39,12 @@ internal sealed class SinglePlayerRig : IDisposable
             App.Scenes.LoadNow(VyrScenes.Game);
         }
         App.Step();
-        tokenIds = Config.cards.Where(c => Config.GetCardType(c.cardTypeId)?.name == "Token").Select(c => c.id).ToHashSet();
-        foreach (var info in new[] { Human, Computer }) owned[info] = Owned(info).Count();
-        CheckBoard();
+        TrackCards(Config, Human, Computer);
     }
 
     public CommonManager Shell => App.Get<CommonManager>()!;
     public VyrGameManager Director => App.Get<VyrGameManager>()!;
-    public VyrGameZonesController Zones => Director.m_GameZonesCon;
+    public override VyrGameZonesController Zones => Director.m_GameZonesCon;
     public VyrGameAIController AI => (VyrGameAIController)Director.m_AICon!;
     public VyrLocalPlayer Local => AI.m_Player!;
     public VyrGameUIController Hud => (VyrGameUIController)Director.m_GameUI!;
@@ -60,8 +55,6 @@ internal sealed class SinglePlayerRig : IDisposable
     public bool HumansPlay => Phase == VyrGameManager.PhaseType.Play && Director.m_IsPlayerTurn;
     public bool ComputersPlay => Phase == VyrGameManager.PhaseType.Play && !Director.m_IsPlayerTurn;
     public int Turns => Director.m_PlayerTurnCount + Director.m_OpponentTurnCount;
-    public double Now => App.Time.Time;
-    public int Checks { get; private set; }
 
     public int Life(bool isPlayer) => (isPlayer ? Human : Computer).namedStats["Life"].effectiveValue;
 
@@ -71,34 +64,6 @@ internal sealed class SinglePlayerRig : IDisposable
     }
 
     public List<VyrCardView> Hand(bool isPlayer = true) => Zones.GetHandZone(isPlayer).cardViews;
-
-    public VyrZoneInstance Place(bool isPlayer, string zoneName) => Zones.Places(isPlayer).First(p => p.Zone.name == zoneName);
-
-    // ---- the clock ----
-
-    public void Step()
-    {
-        App.Step();
-        CheckBoard();
-    }
-
-    public void RunFor(double seconds)
-    {
-        double end = App.Time.UnscaledTime + seconds - 1e-6;
-        while (App.Time.UnscaledTime < end) Step();
-    }
-
-    /// <summary>Steps until the condition holds (checked before each step); fails when it never does.</summary>
-    public double RunUntil(Func<bool> condition, double maxSeconds, string what)
-    {
-        double end = App.Time.UnscaledTime + maxSeconds;
-        while (true)
-        {
-            using (App.Enter()) if (condition()) return Now;
-            Assert.True(App.Time.UnscaledTime < end, $"never happened within {maxSeconds} s: {what}");
-            Step();
-        }
-    }
 
     // ---- the pointer ----
 
@@ -136,40 +101,6 @@ internal sealed class SinglePlayerRig : IDisposable
         Pointer.Release(PointerButton.Left);
         Step();
     }
-
-    // ---- the board check ----
-
-    /// <summary>Each place lists exactly its runtime zone's cards in order, and each card a player owns lies in one zone.</summary>
-    public void CheckBoard()
-    {
-        if (owned.Count == 0) return;
-        Checks++;
-        foreach (bool side in new[] { true, false })
-        {
-            var hand = Zones.GetHandZone(side);
-            foreach (var place in Zones.Places(side))
-            {
-                var cards = place.Zone.cards;
-                bool isHand = place == hand;
-                int shown = isHand ? place.cardViews.Count : place.cardBoards.Count;
-                bool same = shown == cards.Count && (isHand ? place.cardBoards.Count : place.cardViews.Count) == 0 && place.Zone.numCards == cards.Count;
-                for (int i = 0; same && i < shown; i++)
-                {
-                    Behaviour obj = isHand ? place.cardViews[i] : place.cardBoards[i];
-                    var card = isHand ? place.cardViews[i].card : place.cardBoards[i].card;
-                    same = card == cards[i] && !obj.IsDestroyed;
-                }
-                Assert.True(same, $"{(side ? "human" : "computer")} {place.Zone.name}: {shown} objects for {cards.Count} cards at {Now:0.00}s");
-            }
-            var info = side ? Human : Computer;
-            var seen = new HashSet<RuntimeCard>();
-            foreach (var card in Owned(info)) Assert.True(seen.Add(card), $"{info.nickname} holds a card twice at {Now:0.00}s");
-            Assert.True(owned[info] == seen.Count, $"{info.nickname} owns {seen.Count} cards, started with {owned[info]}, at {Now:0.00}s");
-        }
-    }
-
-    // Tokens come and go; every other card stays in the match.
-    private IEnumerable<RuntimeCard> Owned(PlayerInfo info) => info.zones.Values.SelectMany(z => z.cards).Where(c => !tokenIds.Contains(c.cardId));
 
     public void Dispose()
     {

@@ -10,7 +10,7 @@ public class VyrPlayerOnlineTests
 {
     private sealed class Client
     {
-        public readonly App App = new() { Resources = new Resources(Path.Combine(AppContext.BaseDirectory, "Resources")) };
+        public readonly App App = new() { Resources = new Resources(TestApps.ShippedResources) };
         public readonly VyrGameManager Director;
         public readonly VyrGameUIController Hud;
         public readonly VyrPlayer Player;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Duvrane;
 using Vyr.Engine;
 using Vyr.Engine.Net;
@@ -17,12 +16,12 @@ public sealed class MatchServerRig : IDisposable
         typeof(StopTurnMessage), typeof(SendChatTextMessage), typeof(ActivateAbilityMessage), typeof(VyrCardPlayedMessage),
     ];
 
-    private readonly List<App> clients = new();
+    private readonly AppGroup apps = new();
 
     public MatchServerRig(bool tcp, IEnumerable<Type> accepted)
     {
         Tcp = tcp;
-        Server = new App();
+        Server = apps.Add(new App());
         Server.Log.WriteToConsole = false;
         var listen = typeof(MatchServerRig).GetMethod(nameof(Listen), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
         foreach (var type in accepted) listen.MakeGenericMethod(type).Invoke(this, null);
@@ -50,31 +49,19 @@ public sealed class MatchServerRig : IDisposable
     {
         var app = new App();
         app.Log.WriteToConsole = false;
-        clients.Add(app);
+        apps.Add(app);
         app.NetworkClient.Connect(Transport(Port), "127.0.0.1");
         return app;
     }
 
-    public void Step()
-    {
-        Server.Step();
-        foreach (var c in clients) c.Step();
-    }
+    public void Step() => apps.StepAll();
 
-    public void Until(Func<bool> condition, string what, double timeoutSeconds = 30)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
+    public void Until(Func<bool> condition, string what, double timeoutSeconds = 30) =>
+        WallClock.Until(condition, () =>
         {
-            if (watch.Elapsed.TotalSeconds > timeoutSeconds) throw new TimeoutException($"Gave up waiting for {what}");
             Step();
             if (Tcp) Thread.Sleep(1);
-        }
-    }
+        }, what, timeoutSeconds);
 
-    public void Dispose()
-    {
-        foreach (var c in clients) c.Quit();
-        Server.Quit();
-    }
+    public void Dispose() => apps.Dispose();
 }

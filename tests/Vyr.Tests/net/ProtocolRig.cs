@@ -18,7 +18,7 @@ public sealed class ProtocolRig : IDisposable
     public const int VaultZoneId = 20, MarketZoneId = 21;
 
     private static readonly Lazy<string> ConfigFolder = new(BuildConfigFolder);
-    private readonly List<App> apps = new();
+    private readonly AppGroup apps = new();
 
     /// <param name="forwardingManager">
     /// The server app's manager is the game's, which also passes connects and disconnects to "Server"; otherwise a plain
@@ -55,8 +55,7 @@ public sealed class ProtocolRig : IDisposable
         var app = new App { Resources = new Resources(Folder) };
         app.Log.WriteToConsole = false;
         using (app.Enter()) GameManager.Instance.Initialize();
-        apps.Add(app);
-        return app;
+        return apps.Add(app);
     }
 
     /// <summary>A client that connects and whose local player registers with the name and deck (the default deck when none).</summary>
@@ -146,21 +145,14 @@ public sealed class ProtocolRig : IDisposable
     /// <summary>A deck of one copy of each card.</summary>
     public static Deck DeckOf(params int[] cardIds) => new() { name = "test", cards = cardIds.Select(id => new DeckEntry { id = id, amount = 1 }).ToList() };
 
-    public void StepAll()
-    {
-        foreach (var app in apps.ToArray()) app.Step();
-    }
+    public void StepAll() => apps.StepAll();
 
-    public void Until(Func<bool> condition, string what, double timeoutSeconds = 20)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
+    public void Until(Func<bool> condition, string what, double timeoutSeconds = 20) =>
+        WallClock.Until(condition, () =>
         {
-            if (watch.Elapsed.TotalSeconds > timeoutSeconds) throw new TimeoutException($"Gave up waiting for {what}");
             StepAll();
             Thread.Sleep(1);
-        }
-    }
+        }, what, timeoutSeconds);
 
     /// <summary>
     /// Long enough for anything in flight on the loopback to have arrived and been answered, so a test can check that
@@ -188,17 +180,14 @@ public sealed class ProtocolRig : IDisposable
         using (ServerApp.Enter()) action();
     }
 
-    public void Dispose()
-    {
-        foreach (var app in apps) app.Quit();
-    }
+    public void Dispose() => apps.Dispose();
 
     private static string BuildConfigFolder()
     {
         string folder = Path.Combine(Path.GetTempPath(), "vyr-match-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { Directory.Delete(folder, true); } catch (IOException) { } };
-        string shipped = Path.Combine(AppContext.BaseDirectory, "Resources");
+        string shipped = TestApps.ShippedResources;
         foreach (var file in Directory.GetFiles(shipped, "*.json")) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
         var zones = JArray.Parse(File.ReadAllText(Path.Combine(folder, "game_zones.json")));
         zones.Add(Zone(VaultZoneId, "Vault", "Player", "Dynamic", "Hidden", "Hidden"));

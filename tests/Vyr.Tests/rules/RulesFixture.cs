@@ -6,7 +6,7 @@ namespace Vyr.Tests.Rules;
 /// <summary>Apps and folders for the rules tests: the shipped resources, the small fixture, or a copy of one to break.</summary>
 internal static class RulesFixture
 {
-    public static string ShippedFolder => Path.Combine(AppContext.BaseDirectory, "Resources");
+    public static string ShippedFolder => TestApps.ShippedResources;
     public static string SmallFolder => Path.Combine(AppContext.BaseDirectory, "rules", "Fixtures", "small");
 
     public static App AppOn(string folder) => new() { Resources = new Resources(folder) };

@@ -15,8 +15,7 @@ internal sealed class ReplayRig
 {
     public ReplayRig()
     {
-        App = new App { Resources = new Resources(Path.Combine(AppContext.BaseDirectory, "Resources")) };
-        App.Log.WriteToConsole = false;
+        App = TestApps.Shipped();
         using (App.Enter())
         {
             GameManager.Instance.Initialize();
@@ -50,8 +49,7 @@ internal sealed class ReplayRig
     /// <summary>A card of the library card with that name, as a snapshot would leave it in the side's zone.</summary>
     public RuntimeCard Put(bool isPlayer, string zoneName, string cardName, int? crit = null)
     {
-        var library = Config.cards.Find(c => c.name == cardName) ?? throw new ArgumentException("No library card " + cardName);
-        var card = new RuntimeCard(library, Side(isPlayer));
+        var card = new RuntimeCard(Config.CardNamed(cardName), Side(isPlayer));
         if (crit is int c) card.namedStats["Crit"].baseValue = c;
         Side(isPlayer).namedZones[zoneName].AddCard(card, false);
         return card;
@@ -73,11 +71,5 @@ internal sealed class ReplayRig
     /// <summary>The effects of that kind now on screen.</summary>
     public List<SceneObject> Effects(VFX_Type kind) => App.Roots.Where(o => o.Name == "Effect-" + kind && !o.IsDestroyed).ToList();
 
-    private PlayerInfo NewSide(int id, string name)
-    {
-        var info = new PlayerInfo { id = id, nickname = name, netId = (uint)(id + 1), isConnected = true };
-        foreach (var definition in Config.playerStats) info.AddStat(new Stat(definition));
-        foreach (var definition in Config.gameZones) info.AddZone(new RuntimeZone(definition));
-        return info;
-    }
+    private PlayerInfo NewSide(int id, string name) => Config.Equip(new PlayerInfo { id = id, nickname = name, netId = (uint)(id + 1), isConnected = true });
 }

@@ -24,15 +24,14 @@ internal sealed class MatchBoard
 
     public MatchBoard()
     {
-        App = new App { Resources = new Resources(Path.Combine(AppContext.BaseDirectory, "Resources")) };
-        App.Log.WriteToConsole = false;
+        App = TestApps.Shipped();
         using (App.Enter())
         {
             GameManager.Instance.Initialize();
             CommonManagerTemplate.Build(App).GetComponent<CommonManager>()!.IsSingleGame = true;
             Director = VyrGameTemplate.Build(App);
-            Player = NewPlayer(0, "Player");
-            Opponent = NewPlayer(1, "Opponent");
+            Player = GameManager.Instance.config.NewPlayer(0, "Player");
+            Opponent = GameManager.Instance.config.NewPlayer(1, "Opponent");
             Director.m_Player = new Side(Player, Opponent);
             Director.SetInstances(true);
             Director.SetInstances(false);
@@ -264,17 +263,7 @@ internal sealed class MatchBoard
 
     private RuntimeCard NewCard(string name, bool side)
     {
-        var library = Config.cards.Find(c => c.name == name) ?? throw new ArgumentException("No library card " + name);
-        return new RuntimeCard(library, Info(side));
-    }
-
-    private PlayerInfo NewPlayer(int id, string name)
-    {
-        var config = GameManager.Instance.config;
-        var player = new PlayerInfo { id = id, nickname = name, isConnected = true, isHuman = id == 0 };
-        foreach (var stat in config.playerStats) player.AddStat(new Stat(stat));
-        foreach (var zone in config.gameZones) player.AddZone(new RuntimeZone(zone));
-        return player;
+        return new RuntimeCard(Config.CardNamed(name), Info(side));
     }
 
     /// <summary>The local player object as the director sees it; hand cards need no drag behaviour here.</summary>
