@@ -71,10 +71,7 @@ internal sealed class BoardRig
         {
             var hand = Zones.GetHandZone(isPlayer);
             var view = Scene.Cards.GetCardView(Card(name, isPlayer))!;
-            view.SceneObject.SetParent(hand.SceneObject, keepWorldPosition: false);
-            hand.cardViews.Add(view);
-            hand.Zone.AddCard(view.card!, false);
-            view.SetCardSide(hand.m_IsShowCards);
+            hand.Deal(view);
             Zones.RearrangeHand(isPlayer);
             return view;
         }

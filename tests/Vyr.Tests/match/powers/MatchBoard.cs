@@ -83,11 +83,7 @@ internal sealed class MatchBoard
             var hand = Zones.GetHandZone(side);
             foreach (var name in names)
             {
-                var view = Cards.GetCardView(NewCard(name, side))!;
-                view.SceneObject.SetParent(hand.SceneObject, keepWorldPosition: false);
-                hand.cardViews.Add(view);
-                hand.Zone.AddCard(view.card!, false);
-                view.SetCardSide(hand.m_IsShowCards);
+                hand.Deal(Cards.GetCardView(NewCard(name, side))!);
             }
             Zones.RearrangeHand(side);
         }
