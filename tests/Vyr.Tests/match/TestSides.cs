@@ -13,6 +13,14 @@ internal sealed class TestLocalPlayer(PlayerInfo player, PlayerInfo opponent) : 
     public int HandCardsGiven { get; private set; }
 
     public void AddHandCard(VyrCardView cardView, List<VyrZoneInstance> availableZoneList) => HandCardsGiven++;
+
+    /// <summary>The local player object's start: it becomes the director's and binds both sides.</summary>
+    public void Seat(VyrGameManager director)
+    {
+        director.m_Player = this;
+        director.SetInstances(true);
+        director.SetInstances(false);
+    }
 }
 
 /// <summary>Builds an offline match the way the opponent controller does, from states the test has laid out already.</summary>
@@ -23,10 +31,7 @@ internal sealed class TestOpponent(VyrGameManager director, TestLocalPlayer loca
     public void FormatAI()
     {
         Formatted++;
-        // The local player object's start: it becomes the director's and binds both sides.
-        director.m_Player = localPlayer;
-        director.SetInstances(true);
-        director.SetInstances(false);
+        localPlayer.Seat(director);
     }
 
     public IVyrMatchPlayer? GetPlayer() => localPlayer;

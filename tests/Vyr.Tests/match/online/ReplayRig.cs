@@ -24,9 +24,7 @@ internal sealed class ReplayRig
             Director.m_GameUI = Hud;
             Player = NewSide(0, "Ada");
             Opponent = NewSide(1, "Brom");
-            Director.m_Player = new TestLocalPlayer(Player, Opponent);
-            Director.SetInstances(true);
-            Director.SetInstances(false);
+            new TestLocalPlayer(Player, Opponent).Seat(Director);
         }
         App.Step();
         using (App.Enter()) Director.StartGame();

@@ -32,9 +32,7 @@ internal sealed class MatchBoard
             Director = VyrGameTemplate.Build(App);
             Player = GameManager.Instance.config.NewPlayer(0, "Player");
             Opponent = GameManager.Instance.config.NewPlayer(1, "Opponent");
-            Director.m_Player = new Side(Player, Opponent);
-            Director.SetInstances(true);
-            Director.SetInstances(false);
+            new TestLocalPlayer(Player, Opponent).Seat(Director);
             // Every lane open, as from each side's second turn on.
             foreach (bool side in new[] { P, O })
                 foreach (var lane in Zones.GetReaperZoneList(side)) lane.Zone.zoneEnable = true;
@@ -257,17 +255,5 @@ internal sealed class MatchBoard
         return this;
     }
 
-    private RuntimeCard NewCard(string name, bool side)
-    {
-        return new RuntimeCard(Config.CardNamed(name), Info(side));
-    }
-
-    /// <summary>The local player object as the director sees it; hand cards need no drag behaviour here.</summary>
-    private sealed class Side(PlayerInfo player, PlayerInfo opponent) : IVyrMatchPlayer
-    {
-        public PlayerInfo playerInfo => player;
-        public PlayerInfo opponentInfo => opponent;
-        public bool isActivePlayer { get; set; }
-        public void AddHandCard(VyrCardView cardView, List<VyrZoneInstance> availableZoneList) { }
-    }
+    private RuntimeCard NewCard(string name, bool side) => new(Config.CardNamed(name), Info(side));
 }
