@@ -14,8 +14,8 @@ public partial class DemoHumanPlayer
     public const float CreatureSpacing = 1.9f;
     public const float OpponentArrowSeconds = 2f;
     public const float OpponentSpellShownSeconds = 2f;
-    public const string HandZoneName = "Hand";
-    public const string BoardZoneName = "Board";
+    public const string HandZoneName = VyrZones.Hand;
+    public const string BoardZoneName = VyrZones.Board;
 
     // The own spell on its way to the spells pivot, before it is played.
     private CardView? spellInFlight;

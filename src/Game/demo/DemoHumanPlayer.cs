@@ -1,5 +1,6 @@
 using Vyr.Engine;
 using Vyr.Engine.Net;
+using Vyr.Match;
 using Vyr.Match.View;
 
 namespace Duvrane;
@@ -121,9 +122,9 @@ public partial class DemoHumanPlayer : DemoPlayer, IDemoHumanPlayer
         if (opponentManaStat is { } opponentMana) opponentMana.onValueChanged += (_, _) => gameUI?.SetOpponentMana(opponentMana.effectiveValue);
 
         var zones = playerInfo.namedZones;
-        deckZone = zones["Deck"];
+        deckZone = zones[VyrZones.Deck];
         deckZone.onZoneChanged += n => gameUI?.SetPlayerDeckCards(n);
-        handZone = zones["Hand"];
+        handZone = zones[VyrZones.Hand];
         handZone.onZoneChanged += n => gameUI?.SetPlayerHandCards(n);
         handZone.onCardAdded += card =>
         {
@@ -139,26 +140,26 @@ public partial class DemoHumanPlayer : DemoPlayer, IDemoHumanPlayer
             if (view != currentSpellCard) SceneObject.Destroy(view.SceneObject);
             RearrangeHand();
         };
-        boardZone = zones["Board"];
+        boardZone = zones[VyrZones.Board];
         boardZone.onCardCreatedByEffectAdded += AddCreatureToPlayerBoard;
         boardZone.onCardRemoved += card => MoveToGraveyard(card, own: true);
-        graveyardZone = zones["Graveyard"];
+        graveyardZone = zones[VyrZones.Graveyard];
         graveyardZone.onZoneChanged += n => gameUI?.SetPlayerGraveyardCards(n);
 
         var opponentZones = opponentInfo.namedZones;
-        opponentDeckZone = opponentZones["Deck"];
+        opponentDeckZone = opponentZones[VyrZones.Deck];
         opponentDeckZone.onZoneChanged += n => gameUI?.SetOpponentDeckCards(n);
-        opponentHandZone = opponentZones["Hand"];
+        opponentHandZone = opponentZones[VyrZones.Hand];
         opponentHandZone.onZoneChanged += n => gameUI?.SetOpponentHandCards(n);
         opponentHandZone.onCardRemoved += _ =>
         {
             RemoveRandomOpponentHandCard();
             RearrangeOpponentHand();
         };
-        opponentBoardZone = opponentZones["Board"];
+        opponentBoardZone = opponentZones[VyrZones.Board];
         opponentBoardZone.onCardCreatedByEffectAdded += AddCreatureToOpponentBoard;
         opponentBoardZone.onCardRemoved += card => MoveToGraveyard(card, own: false);
-        opponentGraveyardZone = opponentZones["Graveyard"];
+        opponentGraveyardZone = opponentZones[VyrZones.Graveyard];
         opponentGraveyardZone.onZoneChanged += n => gameUI?.SetOpponentGraveyardCards(n);
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Vyr.Engine;
+using Vyr.Match;
 
 namespace Duvrane;
 
@@ -14,7 +15,7 @@ public sealed class DemoTurnLogic
     public const float ActionPause = 2f;
     public const float EndTurnPause = 1f;
 
-    private const string HandZone = "Hand", BoardZone = "Board";
+    private const string HandZone = VyrZones.Hand, BoardZone = VyrZones.Board;
     private const string CreatureType = "Creature", SpellType = "Spell";
     private const string ManaStat = "Mana", LifeStat = "Life", AttackStat = "Attack";
     private const string Impetus = "Impetus", Provoke = "Provoke";

@@ -220,17 +220,17 @@ public sealed partial class VyrGameManager : Behaviour, IVyrBoardDirector
 
         var places = new (VyrZoneInstance place, string zoneName)[]
         {
-            (side.Hand, "Hand"),
-            (side.Deck, "Deck"),
-            (side.Exile, "Exile"),
-            (side.Relic, "Relic"),
-            (side.VeiledOmen, "VeiledOmen"),
-            (side.Reapers[0], "ReaperLeft"),
-            (side.Reapers[1], "ReaperMiddle"),
-            (side.Reapers[2], "ReaperRight"),
-            (side.Supports[0], "SupportLeft"),
-            (side.Supports[1], "SupportMiddle"),
-            (side.Supports[2], "SupportRight"),
+            (side.Hand, VyrZones.Hand),
+            (side.Deck, VyrZones.Deck),
+            (side.Exile, VyrZones.Exile),
+            (side.Relic, VyrZones.Relic),
+            (side.VeiledOmen, VyrZones.VeiledOmen),
+            (side.Reapers[0], VyrZones.ReaperLeft),
+            (side.Reapers[1], VyrZones.ReaperMiddle),
+            (side.Reapers[2], VyrZones.ReaperRight),
+            (side.Supports[0], VyrZones.SupportLeft),
+            (side.Supports[1], VyrZones.SupportMiddle),
+            (side.Supports[2], VyrZones.SupportRight),
         };
         foreach (var (place, zoneName) in places) place.SetZone(info.namedZones[zoneName]);
 
@@ -245,7 +245,7 @@ public sealed partial class VyrGameManager : Behaviour, IVyrBoardDirector
 
         // Only the right reaper lane is open on a side's first turn.
         foreach (var (place, zoneName) in places)
-            place.Zone.zoneEnable = zoneName != "ReaperLeft" && zoneName != "ReaperMiddle";
+            place.Zone.zoneEnable = zoneName is not (VyrZones.ReaperLeft or VyrZones.ReaperMiddle);
     }
 
     private void OnLifeChanged(VyrMatchSide side, int oldValue, int newValue)

@@ -19,9 +19,9 @@ public sealed class VyrMatchHud
     /// <summary>Keeps the side's counts shown as its zones change.</summary>
     public void Follow(VyrMatchSide side, PlayerInfo info)
     {
-        info.namedZones["Deck"].onZoneChanged += count => SetDeckCards(side, count);
-        info.namedZones["Exile"].onZoneChanged += count => SetExileCards(side, count);
-        info.namedZones["Relic"].onZoneChanged += count => SetRelicCards(side, count);
+        info.namedZones[VyrZones.Deck].onZoneChanged += count => SetDeckCards(side, count);
+        info.namedZones[VyrZones.Exile].onZoneChanged += count => SetExileCards(side, count);
+        info.namedZones[VyrZones.Relic].onZoneChanged += count => SetRelicCards(side, count);
     }
 
     public void ShowNames(PlayerInfo player, PlayerInfo opponent)
@@ -45,9 +45,9 @@ public sealed class VyrMatchHud
     /// <summary>The side's deck, exile and relic counts, read again from its state.</summary>
     public void Show(VyrMatchSide side, PlayerInfo info)
     {
-        SetDeckCards(side, info.namedZones["Deck"].numCards);
-        SetExileCards(side, info.namedZones["Exile"].numCards);
-        SetRelicCards(side, info.namedZones["Relic"].numCards);
+        SetDeckCards(side, info.namedZones[VyrZones.Deck].numCards);
+        SetExileCards(side, info.namedZones[VyrZones.Exile].numCards);
+        SetRelicCards(side, info.namedZones[VyrZones.Relic].numCards);
     }
 
     public void ShowColor(VyrMatchSide side)

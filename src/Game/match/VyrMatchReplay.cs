@@ -89,12 +89,12 @@ public sealed class VyrMatchReplay
         var shown = seen ? card : StandInCard(owner);
         if (shown == null) return;
         string destinationName = destination.Zone.name;
-        float scale = destinationName is "Deck" or "Exile" or "VeiledOmen" or "Relic" ? 0.5f : 1f;
+        float scale = destinationName is VyrZones.Deck or VyrZones.Exile or VyrZones.VeiledOmen or VyrZones.Relic ? 0.5f : 1f;
         SceneObject? flying;
         Vector3 to;
         string layer;
         int order;
-        if (destinationName == "Hand")
+        if (destinationName == VyrZones.Hand)
         {
             var view = Cards.GetCardView(shown);
             flying = view?.SceneObject;

@@ -11,7 +11,7 @@ namespace Vyr.Tests.Match;
 /// </summary>
 internal sealed class BoardRig
 {
-    public static readonly string[] ZoneNames = { "Hand", "Deck", "Exile", "Relic", "VeiledOmen", "ReaperLeft", "ReaperMiddle", "ReaperRight", "SupportLeft", "SupportMiddle", "SupportRight" };
+    public static readonly string[] ZoneNames = { VyrZones.Hand, VyrZones.Deck, VyrZones.Exile, VyrZones.Relic, VyrZones.VeiledOmen, VyrZones.ReaperLeft, VyrZones.ReaperMiddle, VyrZones.ReaperRight, VyrZones.SupportLeft, VyrZones.SupportMiddle, VyrZones.SupportRight };
 
     public BoardRig(App? app = null, bool withDirector = true)
     {
@@ -80,14 +80,14 @@ internal sealed class BoardRig
     private void Bind(bool isPlayer, PlayerInfo player)
     {
         var places = Zones.Places(isPlayer).ToList();
-        string[] order = { "Hand", "Deck", "Exile", "VeiledOmen", "Relic", "ReaperLeft", "ReaperMiddle", "ReaperRight", "SupportLeft", "SupportMiddle", "SupportRight" };
+        string[] order = { VyrZones.Hand, VyrZones.Deck, VyrZones.Exile, VyrZones.VeiledOmen, VyrZones.Relic, VyrZones.ReaperLeft, VyrZones.ReaperMiddle, VyrZones.ReaperRight, VyrZones.SupportLeft, VyrZones.SupportMiddle, VyrZones.SupportRight };
         for (int i = 0; i < places.Count; i++)
         {
             var zone = player.namedZones[order[i]];
             var place = places[i];
             place.SetZone(zone);
             zone.onZoneStatusChanged += place.SetZoneStatus;
-            zone.zoneEnable = order[i] is not ("ReaperLeft" or "ReaperMiddle");
+            zone.zoneEnable = order[i] is not (VyrZones.ReaperLeft or VyrZones.ReaperMiddle);
         }
     }
 }

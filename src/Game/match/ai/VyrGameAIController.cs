@@ -112,7 +112,7 @@ public sealed class VyrGameAIController : Behaviour, IVyrGameOpponent
         foreach (var definition in config.gameZones)
             if (definition.owner != ZoneOwner.Shared) info.AddZone(new RuntimeZone(definition));
 
-        var deckDefinition = config.GetZone("Deck") ?? throw new KeyNotFoundException("The configuration has no zone named \"Deck\".");
+        var deckDefinition = config.GetZone(VyrZones.Deck) ?? throw new KeyNotFoundException($"The configuration has no zone named \"{VyrZones.Deck}\".");
         var deckZone = info.zones[deckDefinition.id];
         var deck = isPlayer ? HumanDeck() : GetRandomAIDeck();
         // One card per entry: the match deck holds each card of the deck list once.
@@ -244,9 +244,9 @@ public sealed class VyrGameAIController : Behaviour, IVyrGameOpponent
         var config = GameManager.Instance.config;
         foreach (var player in players)
         {
-            var deck = player.namedZones["Deck"];
-            var hand = player.namedZones["Hand"];
-            var relicPlace = player.namedZones["Relic"];
+            var deck = player.namedZones[VyrZones.Deck];
+            var hand = player.namedZones[VyrZones.Hand];
+            var relicPlace = player.namedZones[VyrZones.Relic];
             ListShuffle.Shuffle(deck.cards);
 
             string? TypeOf(RuntimeCard c) => config.GetCard(c.cardId) is { } card ? config.GetCardType(card.cardTypeId)?.name : null;

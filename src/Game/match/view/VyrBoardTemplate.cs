@@ -69,13 +69,13 @@ public static class VyrBoardTemplate
         var lanes = new[] { "Left", "Middle", "Right" };
         var reapers = lanes.Select((lane, i) => Place(app, side + "Reaper" + lane, isPlayer, At((i - 1) * LaneX, ReaperY), LaneSlot, null, showCards: true, withStone: true)).ToArray();
         var supports = lanes.Select((lane, i) => Place(app, side + "Support" + lane, isPlayer, At((i - 1) * LaneX, SupportY), LaneSlot, null, showCards: true, withStone: true)).ToArray();
-        var relic = Place(app, side + "Relic", isPlayer, At(-SideX, ReaperY), SmallSlot, "Relic", showCards: true, withStone: false);
-        var veiled = Place(app, side + "VeiledOmen", isPlayer, At(-SideX, SupportY), SmallSlot, "Veiled Omen", showCards: true, withStone: false);
-        var exile = Place(app, side + "Exile", isPlayer, At(SideX, ReaperY), SmallSlot, "Exile", showCards: true, withStone: false);
-        var deck = Place(app, side + "Deck", isPlayer, At(SideX, SupportY), SmallSlot, "Deck", showCards: false, withStone: false);
+        var relic = Place(app, side + VyrZones.Relic, isPlayer, At(-SideX, ReaperY), SmallSlot, "Relic", showCards: true, withStone: false);
+        var veiled = Place(app, side + VyrZones.VeiledOmen, isPlayer, At(-SideX, SupportY), SmallSlot, "Veiled Omen", showCards: true, withStone: false);
+        var exile = Place(app, side + VyrZones.Exile, isPlayer, At(SideX, ReaperY), SmallSlot, "Exile", showCards: true, withStone: false);
+        var deck = Place(app, side + VyrZones.Deck, isPlayer, At(SideX, SupportY), SmallSlot, "Deck", showCards: false, withStone: false);
 
         var handAt = camera.ViewportToWorldPoint(VyrGameZonesController.HandAnchor(isPlayer));
-        var handObj = new SceneObject(app, side + "Hand") { LocalPosition = new Vector3(handAt.X, handAt.Y, 0f), Layer = Physics2D.IgnoreRaycastLayer };
+        var handObj = new SceneObject(app, side + VyrZones.Hand) { LocalPosition = new Vector3(handAt.X, handAt.Y, 0f), Layer = Physics2D.IgnoreRaycastLayer };
         var hand = handObj.AddComponent(new VyrZoneInstance { m_IsPlayer = isPlayer, m_IsShowCards = isPlayer });
 
         return new VyrMatchSide(isPlayer, Avatar(app, side, isPlayer, At(AvatarAt.X, AvatarAt.Y)), hand, deck, exile, veiled, relic, reapers, supports);

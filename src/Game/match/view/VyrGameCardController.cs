@@ -84,7 +84,7 @@ public sealed class VyrGameCardController : Behaviour
     public RuntimeCard? GetTokenRuntimeCard(int health, int attack)
     {
         var config = GameManager.Instance.config;
-        var type = config.cardTypes.Find(t => t.name == "Token");
+        var type = config.cardTypes.Find(t => t.name == VyrCardTypes.Token);
         if (type == null) return null;
         var library = config.cards.Find(c => c.cardTypeId == type.id);
         if (library == null) return null;
@@ -111,27 +111,27 @@ public sealed class VyrGameCardController : Behaviour
 
     private Func<App, SceneObject>? BoardTemplate(string typeName) => typeName switch
     {
-        "Reaper" => m_ReaperCardBoard,
-        "Support" => m_SupportCardBoard,
-        "Omen" => m_OmenCardBoard,
-        "VeiledOmen" => m_VeiledOmenCardBoard,
-        "Boss" => m_BossCardBoard,
-        "Token" => m_TokenCardBoard,
-        "Relic" => m_RelicCardBoard,
-        "NFT" => m_NFTCardBoard,
+        VyrCardTypes.Reaper => m_ReaperCardBoard,
+        VyrCardTypes.Support => m_SupportCardBoard,
+        VyrCardTypes.Omen => m_OmenCardBoard,
+        VyrCardTypes.VeiledOmen => m_VeiledOmenCardBoard,
+        VyrCardTypes.Boss => m_BossCardBoard,
+        VyrCardTypes.Token => m_TokenCardBoard,
+        VyrCardTypes.Relic => m_RelicCardBoard,
+        VyrCardTypes.NFT => m_NFTCardBoard,
         _ => null,
     };
 
     private Func<App, SceneObject>? ViewTemplate(string typeName) => typeName switch
     {
-        "Reaper" => m_ReaperCardView,
-        "Support" => m_SupportCardView,
-        "Omen" => m_OmenCardView,
-        "VeiledOmen" => m_VeiledOmenCardView,
-        "Boss" => m_BossCardView,
-        "Token" => m_TokenCardView,
-        "Relic" => m_RelicCardView,
-        "NFT" => m_NFTCardView,
+        VyrCardTypes.Reaper => m_ReaperCardView,
+        VyrCardTypes.Support => m_SupportCardView,
+        VyrCardTypes.Omen => m_OmenCardView,
+        VyrCardTypes.VeiledOmen => m_VeiledOmenCardView,
+        VyrCardTypes.Boss => m_BossCardView,
+        VyrCardTypes.Token => m_TokenCardView,
+        VyrCardTypes.Relic => m_RelicCardView,
+        VyrCardTypes.NFT => m_NFTCardView,
         _ => null,
     };
 
