@@ -27,7 +27,9 @@ internal sealed class DemoHarness
     /// <summary>Every text a loading popup showed, in order.</summary>
     public readonly List<string> LoadingTexts = new();
     private readonly BaseScreen? bare;
-    private PopupLoading? lastLoading;
+    // Loading popups as they are built: an answer on loopback can close one within the frame that opened it.
+    private readonly List<PopupLoading> builtLoadings = new();
+    private int readLoadings;
 
     private DemoHarness(App app, StandIns standIns, Action<string>? prepareData)
     {
@@ -39,6 +41,12 @@ internal sealed class DemoHarness
         App.Resources = new Resources(standIns.ResourcesRoot);
         App.DataFolder = DataFolder;
         App.Input.Source = Input;
+        PopupTemplates.Of(App).Register(new DemoTemplate(nameof(PopupLoading), a =>
+        {
+            var popup = DemoPopupKit.Loading(a);
+            builtLoadings.Add(popup.GetComponent<PopupLoading>()!);
+            return popup;
+        }));
     }
 
     /// <summary>A bare demo screen with the scene's master-server client and the run's wallet client.</summary>
@@ -98,10 +106,7 @@ internal sealed class DemoHarness
     {
         App.Step();
         Stepped?.Invoke();
-        var screen = bare ?? App.FindObjectOfType<BaseScreen>();
-        var loading = screen?.currentPopup?.GetComponent<PopupLoading>();
-        if (loading != null && !loading.IsDestroyed && loading != lastLoading) LoadingTexts.Add(loading.text.Text);
-        lastLoading = loading;
+        for (; readLoadings < builtLoadings.Count; readLoadings++) LoadingTexts.Add(builtLoadings[readLoadings].text.Text);
     }
 
     /// <summary>Steps until the condition holds (a real-time bound, since the stand-ins answer in real time).</summary>
