@@ -27,12 +27,16 @@ public static class ChatPanelParts
         return line;
     }
 
-    /// <summary>Shows the panel's group and lets it take the pointer, or hides it and lets the pointer through.</summary>
+    /// <summary>
+    /// Shows the panel's group and lets it take the pointer and the keys, or hides it and lets both through to
+    /// what lies under it.
+    /// </summary>
     public static void SetShown(CanvasGroup? group, bool shown)
     {
         if (group == null) return;
         group.Alpha = shown ? 1f : 0f;
         group.Interactable = shown;
         group.BlocksRaycasts = shown;
+        if (group.GetComponent<Form>() is { } form) form.Enabled = shown;
     }
 }

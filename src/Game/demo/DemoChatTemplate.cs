@@ -42,6 +42,8 @@ public static class DemoChatTemplate
         });
         send.Click += chat.SubmitText;
         close.Click += chat.Hide;
+        // Enter already sends through the field's end of edit; the form adds Tab and Escape to close.
+        Vyr.Frontend.VyrFormKit.Keys(panel, null, close);
         chat.Hide();
         return chat;
     }

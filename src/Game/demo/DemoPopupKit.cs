@@ -31,6 +31,7 @@ internal static class DemoPopupKit
         var (obj, inner, text) = Message(app, nameof(PopupOneButton));
         var (button, caption) = PopupButton(inner, "Button", primary: true, 0);
         obj.AddComponent(new PopupOneButton { text = text, button = button, buttonText = caption });
+        Keys(obj, button);
         return obj;
     }
 
@@ -40,6 +41,7 @@ internal static class DemoPopupKit
         var (button, caption) = PopupButton(inner, "Button", primary: true, -200);
         var (button2, caption2) = PopupButton(inner, "Button2", primary: false, 200);
         obj.AddComponent(new PopupTwoButtons { text = text, button = button, buttonText = caption, button2 = button2, button2Text = caption2 });
+        Keys(obj, button, button2);
         return obj;
     }
 
@@ -49,6 +51,8 @@ internal static class DemoPopupKit
         var text = Text(inner, "Text", "", 44, Parchment);
         text.RectTransform.SizeDelta = new Vector2(-80, -40);
         obj.AddComponent(new PopupLoading { text = text });
+        // While a call runs, the keys go to no window under it, so Enter cannot send the call again.
+        Keys(obj, null);
         return obj;
     }
 
@@ -62,6 +66,7 @@ internal static class DemoPopupKit
         var popup = obj.AddComponent(new PopupLogin { usernameInputField = username, passwordInputField = password });
         signup.Click += popup.OnSignupButtonPressed;
         login.Click += () => DemoDialogs.Run(popup.parentScene, popup.OnLoginButtonPressed(), "Login");
+        Keys(obj, login);
         return obj;
     }
 
@@ -80,6 +85,7 @@ internal static class DemoPopupKit
         });
         back.Click += popup.Close;
         signup.Click += () => DemoDialogs.Run(popup.parentScene, popup.OnSignupButtonPressed(), "Sign-up");
+        Keys(obj, signup, back);
         return obj;
     }
 
@@ -93,6 +99,7 @@ internal static class DemoPopupKit
         var popup = obj.AddComponent(new PopupNFTLogin { usernameInputField = username, passwordInputField = password });
         signup.Click += popup.OnSignupButtonPressed;
         login.Click += popup.OnLoginButtonPressed;
+        Keys(obj, login);
         return obj;
     }
 
@@ -102,6 +109,7 @@ internal static class DemoPopupKit
         var field = Field(inner, "Password", "Password", "Your password", 170, password: true);
         var (button, _) = PopupButton(inner, "Button", primary: true, 0);
         obj.AddComponent(new PopupPassword { inputField = field, button = button });
+        Keys(obj, button);
         return obj;
     }
 
