@@ -57,12 +57,13 @@ public sealed class FontSet
                     continue;
                 }
                 if (line.Length > 0) { lines.Add(line.ToString()); line.Clear(); }
-                // A word wider than the whole line is cut where it overflows.
+                // A word wider than the whole line is cut before an opening bracket in it, else where it overflows.
                 var rest = word;
                 while (rest.Length > 1 && face.LineWidth(rest, size) > maxWidth)
                 {
                     int fit = 1;
                     while (fit < rest.Length && face.LineWidth(rest.AsSpan(0, fit + 1), size) <= maxWidth) fit++;
+                    if (rest.LastIndexOf('(', fit) is > 0 and var bracket) fit = bracket;
                     if (char.IsHighSurrogate(rest[fit - 1]) && fit < rest.Length) fit++;
                     lines.Add(rest[..fit]);
                     rest = rest[fit..];

@@ -50,7 +50,7 @@ public class CardView : Behaviour
     private void Show(Card library)
     {
         CardTexts.FitLine(nameText, library.name, NameWidth, MaxNameSize);
-        var box = CardGeometry.ViewTextSize - new System.Numerics.Vector2(0.12f, 0.1f);
+        var box = DemoCardLayout.View.TextSize - new System.Numerics.Vector2(0.12f, 0.1f);
         CardTexts.FitBlock(bodyText, CardTexts.String(library, "Text"), box.X, box.Y, MaxBodySize);
         // A card without a resource payment keeps the cost it showed before.
         if (DemoCards.ManaCost(library) is { } cost)
@@ -58,6 +58,6 @@ public class CardView : Behaviour
             manaCost = cost;
             costText.Text = cost.ToString(CultureInfo.InvariantCulture);
         }
-        DemoCards.ShowPicture(pictureSprite, library, CardGeometry.ViewPictureSize);
+        DemoCards.ShowPicture(pictureSprite, library, DemoCardLayout.View.PictureSize);
     }
 }

@@ -15,7 +15,7 @@ namespace Duvrane;
 public static class DemoCardTemplates
 {
 
-    public static readonly Vector2 CreaturePictureSize = CardGeometry.BoardPictureSize;
+    public static readonly Vector2 CreaturePictureSize = DemoCardLayout.Board.PictureSize;
 
     private static readonly Color NameColor = Color.FromHex("#FFF6E0");
 
@@ -42,10 +42,10 @@ public static class DemoCardTemplates
     public static SceneObject BoardCreature(App app)
     {
         var art = CardArt.For(app);
-        var size = CardGeometry.BoardSize;
+        var size = DemoCardLayout.Board.Size;
         var root = new SceneObject(app, "BoardCreature");
         root.AddComponent(new SortingGroup { SortingLayerName = VyrCardTemplates.BoardCardsLayer });
-        root.AddComponent(new SpriteRenderer { Sprite = art.Part("demo:frame:board", () => CardFramePainter.BoardFrame(DemoBoardArt.Creature), CardGeometry.PixelsPerUnit), SortingOrder = 1 });
+        root.AddComponent(new SpriteRenderer { Sprite = art.Part("demo:frame:board", () => CardFramePainter.Frame(DemoBoardArt.Creature, DemoCardLayout.Board), CardGeometry.PixelsPerUnit), SortingOrder = 1 });
         root.AddComponent(new BoxCollider2D { Size = size, IsTrigger = true });
 
         var shadow = Sprite(root, "Shadow", Halo(app, size, Color.Black, 0.75f), -3, new Vector2(0.05f, -0.08f));
@@ -56,8 +56,8 @@ public static class DemoCardTemplates
         var shield = Sprite(root, "Shield", art.Part("demo:shield", () => DemoBoardArt.Shield(size), CardGeometry.PixelsPerUnit / 2), 2, Vector2.Zero);
         foreach (var s in new[] { shieldShadow, shieldGlow, shield }) s.SceneObject.SetActive(false);
 
-        var picture = Sprite(root, "Picture", null, 0, CardGeometry.BoardPicture);
-        var name = Text(root, "Name", CardGeometry.BoardName, 0.14f, NameColor, 5);
+        var picture = Sprite(root, "Picture", null, 0, DemoCardLayout.Board.Picture);
+        var name = Text(root, "Name", DemoCardLayout.Board.Name, 0.14f, NameColor, 5);
         var attack = Badge(root, "Attack", BadgeSprite(app, BadgeKind.Attack), new Vector2(-0.46f, -0.6f), 0.2f);
         var health = Badge(root, "Health", BadgeSprite(app, BadgeKind.Health), new Vector2(0.46f, -0.6f), 0.2f);
 
@@ -82,17 +82,17 @@ public static class DemoCardTemplates
     private static ViewParts View(App app, KindStyle style)
     {
         var art = CardArt.For(app);
-        var size = CardGeometry.ViewSize;
+        var size = DemoCardLayout.View.Size;
         var root = new SceneObject(app, "CardView");
         root.AddComponent(new SortingGroup { SortingLayerName = VyrCardTemplates.HandCardsLayer });
-        root.AddComponent(new SpriteRenderer { Sprite = art.Part("demo:frame:" + style.Kind, () => CardFramePainter.ViewFrame(style), CardGeometry.PixelsPerUnit), SortingOrder = 1 });
+        root.AddComponent(new SpriteRenderer { Sprite = art.Part("demo:frame:" + style.Kind, () => CardFramePainter.Frame(style, DemoCardLayout.View), CardGeometry.PixelsPerUnit), SortingOrder = 1 });
         root.AddComponent(new BoxCollider2D { Size = size });
 
         var glow = Sprite(root, "Glow", Halo(app, size, Color.FromHex("#7CFF6B"), 1f), -2, Vector2.Zero);
         glow.Enabled = false;
-        var picture = Sprite(root, "Picture", null, 0, CardGeometry.ViewPicture);
-        var name = Text(root, "Name", CardGeometry.ViewName, 0.17f, NameColor, 5);
-        var body = Text(root, "Body", CardGeometry.ViewText, 0.11f, Color.FromHex("#E8E0F0"), 5);
+        var picture = Sprite(root, "Picture", null, 0, DemoCardLayout.View.Picture);
+        var name = Text(root, "Name", DemoCardLayout.View.Name, 0.17f, NameColor, 5);
+        var body = Text(root, "Body", DemoCardLayout.View.Text!.Value, 0.11f, Color.FromHex("#E8E0F0"), 5);
         body.Bold = false;
         var cost = Badge(root, "Cost", art.Part("demo:mana", DemoBoardArt.ManaBadge, 64), new Vector2(-0.74f, 1.08f), 0.23f);
         return new ViewParts(root, glow, picture, cost, name, body);

@@ -127,7 +127,7 @@ public partial class DemoHumanPlayer
     {
         if (App.MainCamera is not { } camera) return at;
         // The cost badge stands a little over the card's top edge.
-        var half = (CardGeometry.ViewSize / 2f + new Vector2(0.1f, 0.1f)) * PreviewScale;
+        var half = (DemoCardLayout.View.Size / 2f + new Vector2(0.1f, 0.1f)) * PreviewScale;
         var min = camera.ViewportToWorldPoint(new Vector3(PreviewLeft, 0f, 0f));
         var max = camera.ViewportToWorldPoint(new Vector3(1f, 1f, 0f));
         return new Vector3(Math.Clamp(at.X, min.X + half.X, max.X - half.X), Math.Clamp(at.Y, min.Y + half.Y, max.Y - half.Y), at.Z);

@@ -241,6 +241,7 @@ public sealed class VyrDeckBuilder : Behaviour
         view.SetHighlightingEnabled(false);
         view.SceneObject.Position = cardCenterPosition;
         view.SceneObject.LocalScale = new Vector3(MagnifiedScale, MagnifiedScale, 1);
+        view.Enlarge(MagnifiedScale);
         Sort(view, MagnifiedSortingOrder);
         view.SceneObject.GetOrAddComponent<Engine.Physics.BoxCollider2D>().Size = MagnifiedColliderSize;
         view.SceneObject.AddComponent<VyrDeckBuilderOverCard>();

@@ -148,6 +148,12 @@ public sealed partial class VyrGameZonesController : Behaviour
     /// </summary>
     public static Vector3 HandAnchor(bool isPlayer) => new(0.55f, isPlayer ? 0.17f : 1f, 0f);
 
+    /// <summary>The room between a shown hand's cards, so a tilted card's corner stays off its neighbour's name.</summary>
+    public const float ShownHandGap = 0.1f;
+
+    /// <summary>The widest a shown hand spreads: from the player's HUD panel to the board's right side.</summary>
+    public const float MaxShownHandWidth = 10.4f;
+
     /// <summary>Lays the side's hand out as a fan at the bottom (player) or top (opponent) of the camera's view.</summary>
     public void RearrangeHand(bool isPlayer) => RearrangeHand(Side(isPlayer));
 
@@ -157,14 +163,17 @@ public sealed partial class VyrGameZonesController : Behaviour
         var hand = side.Hand;
         var views = hand.cardViews;
         int n = views.Count;
-        float s = 0;
+        float s = 0, sideBySide = 0;
         foreach (var view in views)
         {
             if (view.GetComponent<BoxCollider2D>() is not { } collider) continue;
             collider.Enabled = true;
             s += collider.Bounds.Size.X - 1f;
+            sideBySide += collider.Size.X * view.SceneObject.LocalScale.X + ShownHandGap;
         }
-        float w = s + 1f;
+        // Face-down cards overlap; cards whose faces are read stand side by side, so none covers another's name,
+        // and close up only when the hand is too long for its room.
+        float w = hand.m_IsShowCards || m_IsShowAllCards ? MathF.Min(sideBySide, MaxShownHandWidth) : s + 1f;
         if (App.MainCamera is not { } camera || n == 0) return;
         var anchor = camera.ViewportToWorldPoint(HandAnchor(isPlayer));
         float b = n == 1 ? 0f : -20f, step = b / n;

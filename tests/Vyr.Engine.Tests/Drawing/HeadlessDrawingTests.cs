@@ -38,8 +38,9 @@ public class HeadlessDrawingTests
     [InlineData("one two three", "one two thre", new[] { "one two", "three" })]
     [InlineData("one\ntwo three", "one two three", new[] { "one", "two three" })]
     [InlineData("abcdefghij", "abc", new[] { "abc", "def", "ghi", "j" })]
+    [InlineData("Worker(Support)", "Worker(Sup", new[] { "Worker", "(Support)" })]
     [InlineData("", "abc", new[] { "" })]
-    public void WrapBreaksAtWordsThenInsideWordsThatCannotFit(string text, string widthOf, string[] expected)
+    public void WrapBreaksAtWordsThenBeforeABracketOrInsideWordsThatCannotFit(string text, string widthOf, string[] expected)
     {
         float max = Fonts.Measure(widthOf, 10).X + 0.01f;
         Assert.Equal(expected, Fonts.Wrap(text, 10, max));

@@ -39,6 +39,25 @@ public class BoardWindowTests
         foreach (var view in views)
             CheckDrawn(rig, shot, empty, view.SceneObject, view.cardFront.ActiveSelf, CardTexts.TypeName(view.card!));
 
+        // On the lanes and in the hand every name, number and letter draws at least 14 pixels tall and no hand card
+        // lies over another's name; a half-size card (deck, exile, relic, veiled omen) shows its picture alone.
+        var camera = rig.Scene.Camera;
+        foreach (var board in boards.Where(b => b.cardFront.ActiveSelf))
+        {
+            var drawn = CardMarks.Drawn(board.SceneObject);
+            if (board.SceneObject.LocalScale.X < 1f)
+            {
+                Assert.Empty(drawn);
+                continue;
+            }
+            Assert.Contains(board.nameText, drawn);
+            CardMarks.AssertReadable(board.SceneObject, camera, 14f);
+        }
+        Assert.Contains(boards, b => b is ReaperCardBoard r && CardMarks.Drawn(r.SceneObject).Contains(r.critText));
+        var hand = z.GetHandZone(true).cardViews;
+        foreach (var view in hand) CardMarks.AssertReadable(view.SceneObject, camera, 14f);
+        CardMarks.AssertNamesUncovered(hand);
+
         // Two reapers of one kind still look apart: their picture windows differ.
         var witch = z.GetReaperZone(true, ZoneSit.LEFT)!.CardBoard!;
         var hound = z.GetReaperZone(false, ZoneSit.LEFT)!.CardBoard!;

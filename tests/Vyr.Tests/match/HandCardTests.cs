@@ -5,6 +5,7 @@ using Vyr.Engine.Input;
 using Vyr.Engine.Physics;
 using Vyr.Match;
 using Vyr.Match.View;
+using Vyr.Match.View.Art;
 
 namespace Vyr.Tests.Match;
 
@@ -44,6 +45,8 @@ public class HandCardTests
         rig.RunUntil(() => rig.HumansPlay, 5, "the human's Play phase");
         var hand = rig.Hand();
         var (lower, upper) = (hand[1], hand[2]);
+        // A hand too long for its room closes up until its cards overlap, as these two do now.
+        upper.SceneObject.Position = lower.SceneObject.Position + new Vector3(CardGeometry.ViewSize.X / 2, 0, 0);
         var both = Points(lower).First(p => Collider(upper).OverlapPoint(p));
         rig.Pointer.MoveTo(rig.ScreenOf(new Vector3(both, 0)));
         rig.Pointer.Press(PointerButton.Left);

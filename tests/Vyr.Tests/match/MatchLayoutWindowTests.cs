@@ -29,6 +29,7 @@ public class MatchLayoutWindowTests
         rig.RunFor(1.5);
         var board = Save(window, $"match-{width}x{height}.png");
         var screen = new Rect(0, 0, width, height);
+        float least = 14f * Math.Min(width / 1280f, height / 720f) - 0.01f;
 
         // Both avatars, both HUD panels, the menu button, every place and every hand card lie inside the window.
         using (app.Enter())
@@ -46,6 +47,9 @@ public class MatchLayoutWindowTests
             AssertInside(screen, rig.Hud.BTN_Menu.RectTransform.ScreenRect, "menu button");
             Assert.NotEmpty(rig.Hand());
             foreach (var view in rig.Hand()) AssertInside(screen, World(rig, view.SceneObject), view.SceneObject.Name);
+            // Each hand card's name and numbers draw at least 14 pixels tall at 1280x720, and no card lies over another's name.
+            foreach (var view in rig.Hand()) CardMarks.AssertReadable(view.SceneObject, rig.App.MainCamera!, least);
+            CardMarks.AssertNamesUncovered(rig.Hand());
             // The opponent's face-down hand stands on the window's top edge, the lower part of its cards in sight.
             var theirs = World(rig, rig.Zones.GetHandZone(false).SceneObject);
             var anchor = rig.ScreenOf(rig.Zones.GetHandZone(false).SceneObject.Position);
@@ -66,12 +70,8 @@ public class MatchLayoutWindowTests
         AssertInside(screen, World(rig, preview.SceneObject), "preview");
         AssertInside(screen, rulesRect, "preview text");
         // Every text of the preview, its own and the plate's, draws at least 14 pixels tall at 1280x720.
-        float least = 14f * Math.Min(width / 1280f, height / 720f) - 0.01f;
-        foreach (var text in preview.SceneObject.GetComponentsInChildren<TextRenderer>().Where(t => t.Text.Length > 0))
-        {
-            float pixels = text.FontSize * text.SceneObject.LossyScale.Y * rig.App.MainCamera!.PixelsPerUnit;
-            Assert.True(pixels >= least, $"\"{text.Text}\" of the preview is {pixels} px tall");
-        }
+        Assert.NotEmpty(CardMarks.Drawn(preview.SceneObject));
+        CardMarks.AssertReadable(preview.SceneObject, rig.App.MainCamera!, least);
         Assert.True(Lit(shot, rulesRect) > 200, "the preview text is not drawn");
         rig.Pointer.Release(PointerButton.Left);
         rig.RunFor(0.8);

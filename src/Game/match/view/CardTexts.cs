@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using Duvrane;
 using Vyr.Engine;
@@ -62,6 +63,17 @@ internal static class CardTexts
 
     /// <summary>A stat's effective value in decimal, colour left as it is.</summary>
     public static void WriteNumber(TextRenderer text, Stat stat) => text.Text = stat.effectiveValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Sets a wrapped text at the largest size up to <paramref name="maxSize"/> whose lines fit the box, never below
+    /// the readable size; true when it fits there whole.
+    /// </summary>
+    public static bool FitReadable(TextRenderer text, string value, Vector2 box, float maxSize, float floor)
+    {
+        FitBlock(text, value, box.X, box.Y, maxSize, floor);
+        var size = TextLayout.Measure(text.App.Renderer.Fonts, text.Lines, text.FontSize, text.Bold);
+        return size.X <= box.X + 0.001f && size.Y <= box.Y + 0.001f;
+    }
 
     /// <summary>Sets a one-line text at the largest size up to the given one that fits the width.</summary>
     public static void FitLine(TextRenderer text, string value, float maxWidth, float maxSize)

@@ -29,8 +29,8 @@ public abstract class VyrCardBoard : Behaviour
 
     /// <summary>The size the picture is drawn at, in the card's own units.</summary>
     public Vector2 pictureSize => face.PictureSize;
-    /// <summary>The width the name may take.</summary>
-    public float nameWidth => face.NameWidth;
+    /// <summary>The box the name is fitted into.</summary>
+    public Vector2 nameBox => face.NameBox;
 
     /// <summary>The material the picture is drawn with; null is the template's plain one.</summary>
     public CardMaterial? PictureMaterial { get; private set; }
@@ -78,7 +78,7 @@ public abstract class VyrCardBoard : Behaviour
         var library = GameManager.Instance.config.GetCard(card.cardId);
         if (library == null) return null;
         string typeName = CardTexts.TypeName(card);
-        CardTexts.FitLine(nameText, library.name, nameWidth, MaxNameSize);
+        CardTexts.FitBlock(nameText, library.name, nameBox.X, nameBox.Y, MaxNameSize, Art.CardGeometry.MinReadableSize);
         SetPicture(BasePicture(App, library, typeName));
         ApplyMaterial(library);
         SetHighlightingEnabled(card.isHighlight);
@@ -93,7 +93,17 @@ public abstract class VyrCardBoard : Behaviour
     }
 
     /// <summary>The largest size the name is written at.</summary>
-    private const float MaxNameSize = 0.15f;
+    private const float MaxNameSize = 0.27f;
+
+    /// <summary>Below this size (the half-size cards of the deck, exile, relic and veiled omen places) no mark can be read.</summary>
+    private const float SmallestMarkedScale = 0.9f;
+
+    // A card drawn too small for its name and numbers to be read shows its picture alone; its preview has the rest.
+    protected override void LateUpdate()
+    {
+        bool marked = SceneObject.LocalScale.X >= SmallestMarkedScale;
+        if (face.Marks.ActiveSelf != marked) face.Marks.SetActive(marked);
+    }
 
     protected void SetPicture(Sprite picture) => FitPicture(pictureSprite, picture, pictureSize);
 

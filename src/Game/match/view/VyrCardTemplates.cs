@@ -21,15 +21,20 @@ public static class VyrCardTemplates
 
     private static readonly Color NameColor = Color.FromHex("#FFF6E0");
 
-    private sealed record Parts(SceneObject Root, SceneObject Front, SceneObject Back, SpriteRenderer Glow, SpriteRenderer Shadow, SpriteRenderer Picture, SpriteRenderer Fallback, TextRenderer Name, KindStyle Style);
+    /// <summary>The parts of one card; <c>Marks</c> holds its name, numbers and letters.</summary>
+    private sealed record Parts(SceneObject Root, SceneObject Front, SceneObject Back, SceneObject Marks, SpriteRenderer Glow, SpriteRenderer Shadow, SpriteRenderer Picture, SpriteRenderer Fallback, TextRenderer Name, KindStyle Style);
 
-    // On a view the numbers sit down the left edge: the part of a card a hand fan leaves in sight.
-    private static readonly (Badge, Vector2, float) ViewBadgeAttack = (Badge.Attack, new Vector2(-0.68f, 0.68f), 0.21f);
-    private static readonly (Badge, Vector2, float) ViewBadgeHealth = (Badge.Health, new Vector2(-0.68f, 0.22f), 0.21f);
+    // A view's numbers stand on the picture's corners, its faction letter and ability mark in the text box's.
+    private static readonly Vector2 ViewAttackAt = new(-0.6f, 0.12f);
+    private static readonly Vector2 ViewHealthAt = new(-0.6f, -0.3f);
+    // A board's main numbers stand at its bottom corners, beside the kind's word when it has one.
+    private static readonly Vector2 BoardAttackAt = new(-0.56f, -0.73f);
+    private static readonly Vector2 BoardHealthAt = new(0.56f, -0.73f);
+    private static readonly Vector2 BoardKindAt = new(0f, -0.73f);
+    private static readonly Vector2 BoardKindBesideHealthAt = new(-0.2f, -0.73f);
 
-    private static float BoardNameWidth => CardGeometry.BoardNameSize.X - 0.14f;
-    private static float ViewNameWidth => CardGeometry.ViewNameSize.X - 0.14f;
-    private static Vector2 BodySize => CardGeometry.ViewTextSize - new Vector2(0.12f, 0.1f);
+    private static Vector2 BoardNameBox => CardGeometry.BoardNameSize - new Vector2(0.08f, 0.02f);
+    private static Vector2 ViewNameBox => CardGeometry.ViewNameSize - new Vector2(0.08f, 0.02f);
 
     // ---- boards ----
 
@@ -59,8 +64,8 @@ public static class VyrCardTemplates
     public static SceneObject SupportBoard(App app)
     {
         var p = Make(app, "Support", isView: false);
-        var health = StatBadge(p.Front, Badge.Health, new Vector2(0.43f, -0.6f), 0.19f);
-        KindLabel(p, "Support", new Vector2(-0.2f, -0.6f));
+        var health = StatBadge(p, Badge.Health, BoardHealthAt);
+        KindLabel(p, "Support", BoardKindBesideHealthAt);
         return Attach(p, new SupportCardBoard
         {
             healthText = health,
@@ -71,8 +76,8 @@ public static class VyrCardTemplates
     public static SceneObject BossBoard(App app)
     {
         var p = Make(app, "Boss", isView: false);
-        var health = StatBadge(p.Front, Badge.Health, new Vector2(0.43f, -0.6f), 0.19f);
-        KindLabel(p, "Boss", new Vector2(-0.2f, -0.6f));
+        var health = StatBadge(p, Badge.Health, BoardHealthAt);
+        KindLabel(p, "Boss", BoardKindBesideHealthAt);
         return Attach(p, new BossCardBoard
         {
             healthText = health,
@@ -83,9 +88,8 @@ public static class VyrCardTemplates
     public static SceneObject TokenBoard(App app)
     {
         var p = Make(app, "Token", isView: false);
-        var attack = StatBadge(p.Front, Badge.Attack, new Vector2(-0.43f, -0.6f), 0.19f);
-        var health = StatBadge(p.Front, Badge.Health, new Vector2(0.43f, -0.6f), 0.19f);
-        KindLabel(p, "Token", new Vector2(0f, -0.6f));
+        var attack = StatBadge(p, Badge.Attack, BoardAttackAt);
+        var health = StatBadge(p, Badge.Health, BoardHealthAt);
         return Attach(p, new TokenCardBoard
         {
             attackText = attack, healthText = health,
@@ -145,7 +149,7 @@ public static class VyrCardTemplates
     public static SceneObject SupportView(App app)
     {
         var p = Make(app, "Support", isView: true);
-        var defense = StatBadge(p.Front, ViewBadgeHealth);
+        var defense = StatBadge(p, Badge.Health, ViewHealthAt);
         return Attach(p, new SupportCardView
         {
             defenseText = defense,
@@ -156,7 +160,7 @@ public static class VyrCardTemplates
     public static SceneObject BossView(App app)
     {
         var p = Make(app, "Boss", isView: true);
-        var defense = StatBadge(p.Front, ViewBadgeHealth);
+        var defense = StatBadge(p, Badge.Health, ViewHealthAt);
         return Attach(p, new BossCardView
         {
             defenseText = defense,
@@ -167,8 +171,8 @@ public static class VyrCardTemplates
     public static SceneObject TokenView(App app)
     {
         var p = Make(app, "Token", isView: true);
-        var attack = StatBadge(p.Front, ViewBadgeAttack);
-        var defense = StatBadge(p.Front, ViewBadgeHealth);
+        var attack = StatBadge(p, Badge.Attack, ViewAttackAt);
+        var defense = StatBadge(p, Badge.Health, ViewHealthAt);
         return Attach(p, new TokenCardView
         {
             attackText = attack, defenseText = defense,
@@ -226,18 +230,21 @@ public static class VyrCardTemplates
         var picture = AddSprite(pictureFit, "Picture", null, 0, Vector2.Zero);
         var frame = art.Part("frame:" + kind + ":" + shape, () => isView ? CardFramePainter.ViewFrame(style) : CardFramePainter.BoardFrame(style), CardGeometry.PixelsPerUnit);
         AddSprite(front, "Frame", frame, 1, Vector2.Zero);
-        var name = AddText(front, "Name", isView ? CardGeometry.ViewName : CardGeometry.BoardName, isView ? 0.17f : 0.15f, NameColor, 5);
+        var marks = new SceneObject(app, "Marks", front);
+        var name = AddText(marks, "Name", isView ? CardGeometry.ViewName : CardGeometry.BoardName, CardGeometry.MinReadableSize, NameColor, 5);
+        // The regular face takes a long name's longest word at the readable size where the bold one would not.
+        name.Bold = false;
 
         var back = new SceneObject(app, "Back", root);
         AddSprite(back, "Back", art.Part("back:" + shape, () => CardFramePainter.Back(size), CardGeometry.PixelsPerUnit), 1, Vector2.Zero);
         back.SetActive(false);
-        return new Parts(root, front, back, glow, shadow, picture, fallback, name, style);
+        return new Parts(root, front, back, marks, glow, shadow, picture, fallback, name, style);
     }
 
     private static Parts PlainBoard(App app, string kind, string label)
     {
         var p = Make(app, kind, isView: false);
-        KindLabel(p, label, new Vector2(0f, -0.6f));
+        KindLabel(p, label, BoardKindAt);
         return p;
     }
 
@@ -247,26 +254,26 @@ public static class VyrCardTemplates
     {
         if (isView)
             return new FighterParts(
-                StatBadge(p.Front, ViewBadgeAttack),
-                StatBadge(p.Front, ViewBadgeHealth),
-                StatBadge(p.Front, Badge.Crit, new Vector2(0.7f, 0.7f), 0.15f),
-                StatBadge(p.Front, Badge.Block, new Vector2(0.7f, 0.3f), 0.15f),
-                StatBadge(p.Front, Badge.Faction, new Vector2(-0.68f, -0.12f), 0.15f),
-                Special(p.Front, new Vector2(0.68f, -0.12f), 0.17f));
+                StatBadge(p, Badge.Attack, ViewAttackAt),
+                StatBadge(p, Badge.Health, ViewHealthAt),
+                StatBadge(p, Badge.Crit, new Vector2(0.6f, 0.12f)),
+                StatBadge(p, Badge.Block, new Vector2(0.6f, -0.3f)),
+                StatBadge(p, Badge.Faction, new Vector2(-0.62f, -0.68f), 0.19f),
+                Special(p, new Vector2(0.62f, -0.68f), 0.17f));
         return new FighterParts(
-            StatBadge(p.Front, Badge.Attack, new Vector2(-0.46f, -0.6f), 0.18f),
-            StatBadge(p.Front, Badge.Health, new Vector2(0.46f, -0.6f), 0.18f),
-            StatBadge(p.Front, Badge.Crit, new Vector2(-0.16f, -0.64f), 0.12f),
-            StatBadge(p.Front, Badge.Block, new Vector2(0.16f, -0.64f), 0.12f),
-            StatBadge(p.Front, Badge.Faction, new Vector2(-0.5f, 0.78f), 0.12f),
-            Special(p.Front, new Vector2(0.5f, 0.78f), 0.14f));
+            StatBadge(p, Badge.Attack, BoardAttackAt),
+            StatBadge(p, Badge.Health, BoardHealthAt),
+            StatBadge(p, Badge.Crit, new Vector2(-0.6f, 0.25f)),
+            StatBadge(p, Badge.Block, new Vector2(0.6f, 0.25f)),
+            StatBadge(p, Badge.Faction, new Vector2(-0.6f, 0.69f), 0.19f),
+            Special(p, new Vector2(0.6f, 0.69f), 0.17f));
     }
 
     private static CardFace BoardFace(Parts p) =>
-        new(p.Front, p.Back, p.Glow, p.Shadow, p.Picture, p.Name, CardGeometry.BoardPictureSize, BoardNameWidth);
+        new(p.Front, p.Back, p.Marks, p.Glow, p.Shadow, p.Picture, p.Name, CardGeometry.BoardPictureSize, BoardNameBox);
 
     private static CardFace ViewFace(Parts p) =>
-        new(p.Front, p.Back, p.Glow, p.Shadow, p.Picture, p.Name, CardGeometry.ViewPictureSize, ViewNameWidth, Body(p), BodySize);
+        new(p.Front, p.Back, p.Marks, p.Glow, p.Shadow, p.Picture, p.Name, CardGeometry.ViewPictureSize, ViewNameBox, Body(p), CardGeometry.ViewBodySize);
 
     private static SceneObject Attach(Parts p, Behaviour card)
     {
@@ -276,32 +283,31 @@ public static class VyrCardTemplates
 
     private static TextRenderer Body(Parts p)
     {
-        var body = AddText(p.Front, "Body", CardGeometry.ViewText, 0.11f, Color.FromHex("#E8E0F0"), 5);
+        var body = AddText(p.Marks, "Body", CardGeometry.ViewBody, CardGeometry.MinReadableSize, Color.FromHex("#E8E0F0"), 5);
         body.Bold = false;
         return body;
     }
 
     private static void KindLabel(Parts p, string label, Vector2 at)
     {
-        var text = AddText(p.Front, "Kind", at, 0.13f, ArtColor.Shade(p.Style.Trim, 0.95f), 5);
-        text.Text = label.ToUpperInvariant();
+        var text = AddText(p.Marks, "Kind", at, CardGeometry.MinReadableSize, ArtColor.Shade(p.Style.Trim, 0.95f), 5);
+        text.Bold = false;
+        text.Text = label;
     }
 
     /// <summary>A round badge with a number (or letter) on it; returns the text.</summary>
-    private static TextRenderer StatBadge(SceneObject parent, Badge badge, Vector2 at, float radius)
+    private static TextRenderer StatBadge(Parts p, Badge badge, Vector2 at, float radius = CardGeometry.BadgeRadius)
     {
-        var sprite = CardArt.For(parent.App).Part("badge:" + badge, () => CardFramePainter.StatBadge(badge), 64);
-        var obj = new SceneObject(parent.App, "Badge" + badge, parent) { LocalPosition = new Vector3(at, 0), LocalScale = new Vector3(radius * 2, radius * 2, 1) };
+        var sprite = CardArt.For(p.Root.App).Part("badge:" + badge, () => CardFramePainter.StatBadge(badge), 64);
+        var obj = new SceneObject(p.Root.App, "Badge" + badge, p.Marks) { LocalPosition = new Vector3(at, 0), LocalScale = new Vector3(radius * 2, radius * 2, 1) };
         obj.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = 3 });
-        return AddText(parent, badge + "Text", at, radius * 1.15f, Color.White, 6);
+        return AddText(p.Marks, badge + "Text", at, CardGeometry.BadgeTextSize, Color.White, 6);
     }
 
-    private static TextRenderer StatBadge(SceneObject parent, (Badge badge, Vector2 at, float radius) place) => StatBadge(parent, place.badge, place.at, place.radius);
-
-    private static SpriteRenderer Special(SceneObject parent, Vector2 at, float radius)
+    private static SpriteRenderer Special(Parts p, Vector2 at, float radius)
     {
-        var sprite = CardArt.For(parent.App).Part("special", CardFramePainter.SpecialMark, 56);
-        var obj = new SceneObject(parent.App, "Special", parent) { LocalPosition = new Vector3(at, 0), LocalScale = new Vector3(radius * 2, radius * 2, 1) };
+        var sprite = CardArt.For(p.Root.App).Part("special", CardFramePainter.SpecialMark, 56);
+        var obj = new SceneObject(p.Root.App, "Special", p.Marks) { LocalPosition = new Vector3(at, 0), LocalScale = new Vector3(radius * 2, radius * 2, 1) };
         var renderer = obj.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = 4 });
         renderer.Enabled = false;
         return renderer;

@@ -29,13 +29,13 @@ public abstract class VyrCardView : Behaviour
     public bool m_IsHightlight;
 
     public Vector2 pictureSize => face.PictureSize;
-    public float nameWidth => face.NameWidth;
+    /// <summary>The box the name is fitted into.</summary>
+    public Vector2 nameBox => face.NameBox;
     /// <summary>The box the body text is fitted into.</summary>
     public Vector2 bodySize => face.BodySize;
 
-    private const float MaxNameSize = 0.17f;
-    private const float MaxBodySize = 0.12f;
-    private const float PreviewNameHeight = 0.42f;
+    private const float MaxNameSize = 0.27f;
+    private const float MaxBodySize = 0.26f;
 
     /// <summary>Binds a card of the match and draws it.</summary>
     public virtual void PopulateWithInfo(RuntimeCard card) => PopulateBase(card);
@@ -55,6 +55,17 @@ public abstract class VyrCardView : Behaviour
     public bool IsHighlighted() => glowSprite.Enabled;
 
     /// <summary>
+    /// Draws the view for being shown <paramref name="scale"/> times its size: its name and body are fitted for that
+    /// size, so a body too long to read on a hand card is written here when it fits.
+    /// </summary>
+    public void Enlarge(float scale)
+    {
+        float floor = CardGeometry.MinReadableSize / scale;
+        CardTexts.FitBlock(nameText, nameText.Text, nameBox.X, nameBox.Y, MaxNameSize, floor);
+        bodyText.Enabled = CardTexts.FitReadable(bodyText, bodyText.Text, bodySize, MaxBodySize, floor);
+    }
+
+    /// <summary>
     /// Makes this view the enlarged preview: the pointer test passes over it, and the card's whole rules text (the
     /// "Text" property, which a hand card's body may show only in part or not at all) stands readable beside it.
     /// </summary>
@@ -63,14 +74,9 @@ public abstract class VyrCardView : Behaviour
         isPreview = true;
         string text = libraryCard == null ? "" : CardTexts.String(libraryCard, "Text").Trim();
         float floor = CardGeometry.MinReadableSize / scale;
-        // A long name takes two lines of its band, the kind on the second, rather than shrinking out of reading.
-        string name = nameText.Text;
-        if (App.Renderer.Fonts.Measure(name, floor, nameText.Bold).X > nameWidth) name = name.Replace("(", "\n(");
-        CardTexts.FitBlock(nameText, name, nameWidth, PreviewNameHeight, floor, floor);
-        if (nameText.Lines.Count > 1) nameText.SceneObject.LocalPosition -= new Vector3(0, 0.07f, 0);
-        // The body keeps what it shows (a fighter's ability name) at a readable size; rules text moves to the plate.
-        string body = bodyText.Text.Trim() == text ? "" : bodyText.Text;
-        CardTexts.FitBlock(bodyText, body, bodySize.X, bodySize.Y, MathF.Max(floor, MaxBodySize), floor);
+        // The body keeps what it shows (a fighter's ability name); rules text moves to the plate.
+        if (bodyText.Text.Trim() == text) bodyText.Text = "";
+        Enlarge(scale);
         if (text.Length == 0) return;
         var size = CardGeometry.PreviewTextSize;
         var panel = new SceneObject(App, "PreviewText", cardFront) { LocalPosition = new Vector3(CardGeometry.ViewSize.X / 2 + size.X / 2 + 0.06f, 0, 0) };
@@ -93,7 +99,7 @@ public abstract class VyrCardView : Behaviour
         if (library == null) return null;
         libraryCard = library;
         string typeName = CardTexts.TypeName(card);
-        CardTexts.FitLine(nameText, library.name + "(" + typeName + ")", nameWidth, MaxNameSize);
+        SetName(library.name + "(" + typeName + ")");
         SetBody(CardTexts.String(library, "Text"));
         SetPicture(VyrCardBoard.BasePicture(App, library, typeName));
         ApplyMaterial(library);
@@ -105,7 +111,7 @@ public abstract class VyrCardView : Behaviour
     protected Card PopulateLibraryBase(Card card)
     {
         libraryCard = card;
-        CardTexts.FitLine(nameText, card.name, nameWidth, MaxNameSize);
+        SetName(card.name);
         SetBody(CardTexts.String(card, "Text"));
         var type = GameManager.Instance.config.GetCardType(card.cardTypeId)?.name ?? "";
         SetPicture(VyrCardBoard.BasePicture(App, card, type));
@@ -113,7 +119,11 @@ public abstract class VyrCardView : Behaviour
         return card;
     }
 
-    protected void SetBody(string text) => CardTexts.FitBlock(bodyText, text, bodySize.X, bodySize.Y, MaxBodySize);
+    /// <summary>The name, wrapped at a readable size in its plate; the kind's brackets take a line of their own when they must.</summary>
+    private void SetName(string name) => CardTexts.FitBlock(nameText, name, nameBox.X, nameBox.Y, MaxNameSize, CardGeometry.MinReadableSize);
+
+    /// <summary>The body is written when it can be read whole on the card; else it is left to the enlarged card.</summary>
+    protected void SetBody(string text) => bodyText.Enabled = CardTexts.FitReadable(bodyText, text, bodySize, MaxBodySize, CardGeometry.MinReadableSize);
 
     protected void SetPicture(Sprite picture) => VyrCardBoard.FitPicture(pictureSprite, picture, pictureSize);
 

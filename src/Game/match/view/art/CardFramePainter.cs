@@ -22,14 +22,13 @@ internal static class CardFramePainter
         public static float L(float units) => units * Ppu;
     }
 
-    public static Texture BoardFrame(KindStyle style) =>
-        Frame(style, CardGeometry.BoardSize, CardGeometry.BoardPicture, CardGeometry.BoardPictureSize, CardGeometry.BoardName, CardGeometry.BoardNameSize, null, default);
+    public static Texture BoardFrame(KindStyle style) => Frame(style, CardGeometry.Board);
 
-    public static Texture ViewFrame(KindStyle style) =>
-        Frame(style, CardGeometry.ViewSize, CardGeometry.ViewPicture, CardGeometry.ViewPictureSize, CardGeometry.ViewName, CardGeometry.ViewNameSize, CardGeometry.ViewText, CardGeometry.ViewTextSize);
+    public static Texture ViewFrame(KindStyle style) => Frame(style, CardGeometry.View);
 
-    private static Texture Frame(KindStyle style, Vector2 size, Vector2 picture, Vector2 pictureSize, Vector2 name, Vector2 nameSize, Vector2? text, Vector2 textSize)
+    public static Texture Frame(KindStyle style, CardLayout layout)
     {
+        var (size, picture, pictureSize, name, nameSize, text, textSize) = layout;
         var sp = new Space(size);
         var canvas = new PixelCanvas((int)MathF.Round(size.X * Ppu), (int)MathF.Round(size.Y * Ppu));
         float w = canvas.Width, h = canvas.Height, r = Space.L(CardGeometry.Corner);
