@@ -89,8 +89,8 @@ public static class VyrBoardTemplate
         slotObj.AddComponent(new SpriteRenderer { Sprite = art.Part("slot", () => CardFramePainter.Slot(LaneSlot), CardGeometry.PixelsPerUnit / 2), SortingLayerName = TableLayer, SortingOrder = 1 });
         if (label != null)
         {
-            var text = new SceneObject(app, "Label", obj) { LocalPosition = new Vector3(0f, (isPlayer ? -1 : 1) * (slot.Y / 2 + 0.16f), 0f) };
-            text.AddComponent(new TextRenderer { Text = label.ToUpperInvariant(), FontSize = 0.17f, Bold = true, Color = LabelColor, SortingLayerName = TableLayer, SortingOrder = 2 });
+            var text = new SceneObject(app, "Label", obj) { LocalPosition = new Vector3(0f, (isPlayer ? -1 : 1) * (slot.Y / 2 + 0.2f), 0f) };
+            text.AddComponent(new TextRenderer { Text = label.ToUpperInvariant(), FontSize = CardGeometry.MinReadableSize, Bold = true, Color = LabelColor, SortingLayerName = TableLayer, SortingOrder = 2 });
         }
         SceneObject? stone = null;
         if (withStone)
