@@ -1,4 +1,5 @@
 using Duvrane;
+using Vyr.Engine.Input;
 using Vyr.Frontend;
 using Vyr.Frontend.Services;
 using Vyr.Tests.Frontend;
@@ -6,7 +7,7 @@ using static Vyr.Tests.Frontend.TestData;
 
 namespace Vyr.Tests.Demo;
 
-/// <summary>The demo's login and sign-up forms against the stand-in master server and wallet service.</summary>
+/// <summary>The demo's login and sign-up forms against the stand-in master server and wallet service, by pointer and by keyboard.</summary>
 public sealed class AccountPopupTests : IClassFixture<StandIns>
 {
     private readonly StandIns standIns;
@@ -219,6 +220,74 @@ public sealed class AccountPopupTests : IClassFixture<StandIns>
         Assert.Equal(new[] { PopupSignup.WalletFailed }, down.Alerts());
         down.Okay();
         Assert.Equal(new Popup[] { second }, down.OnScreen());
+    }
+
+    private static void Keys(DemoHarness h, params Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            h.Input.PressKey(key);
+            h.Step();
+        }
+    }
+
+    private static void Type(DemoHarness h, string text)
+    {
+        h.Input.Type(text);
+        h.Step();
+    }
+
+    [Fact]
+    public void TabMovesThroughTheLoginFieldsAndEnterLogsInWhileAnAlertTakesEnterForItself()
+    {
+        string user = Unique("ivo");
+        standIns.Account(user, "pw", wallet: false);
+        var h = new DemoHarness(standIns);
+        var login = h.Open<PopupLogin>("PopupLogin");
+
+        // Tab from nowhere takes the first field, Shift+Tab goes round to the last one and back.
+        Keys(h, Key.Tab);
+        Assert.True(login.usernameInputField.IsFocused);
+        Type(h, user);
+        h.Input.HoldKey(Key.LeftShift);
+        Keys(h, Key.Tab);
+        Assert.True(login.passwordInputField.IsFocused);
+        Keys(h, Key.Tab);
+        h.Input.ReleaseKey(Key.LeftShift);
+        h.Step();
+        Assert.True(login.usernameInputField.IsFocused);
+
+        // Enter with no password gives the alert; Enter again only closes it, the login asking nothing.
+        Keys(h, Key.Enter);
+        Assert.Equal(new[] { "Please enter a valid password" }, h.Alerts());
+        Keys(h, Key.Enter);
+        h.Settle();
+        Assert.Empty(h.Alerts());
+        Assert.Empty(standIns.Master.TakeRequests());
+        Assert.False(login.IsDestroyed);
+
+        Keys(h, Key.Tab, Key.Tab);
+        Assert.True(login.passwordInputField.IsFocused);
+        Type(h, "pw");
+        Keys(h, Key.Enter);
+        h.Settle();
+        Assert.Equal(new[] { "/login" }, standIns.Master.TakeRequests().Select(r => r.Path));
+        Assert.True(h.Game.isPlayerLoggedIn);
+        Assert.Equal(user, h.Game.playerName);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape, true)]
+    [InlineData(Key.Enter, false)]
+    public void EscapeTakesTheSignUpFormBackAndEnterChecksItsFields(Key key, bool closes)
+    {
+        var h = new DemoHarness(standIns);
+        var signup = h.Open<PopupSignup>("PopupSignup");
+        Keys(h, key);
+        h.Settle();
+        Assert.Equal(closes, signup.IsDestroyed);
+        Assert.Equal(closes ? 0 : 1, h.Alerts().Count);
+        Assert.Empty(standIns.Master.TakeRequests());
     }
 
     private static PopupSignup Fill(PopupSignup signup, string email, string username, string password, string repeat)

@@ -1,4 +1,6 @@
 using Duvrane;
+using Vyr.Engine.Input;
+using Vyr.Engine.UI;
 
 namespace Vyr.Tests.Demo;
 
@@ -51,5 +53,37 @@ public class DemoMatchStartTests
         Assert.Equal((expected, expected), (Line(ada)!.Text, Line(bea)!.Text));
         Assert.Equal(ada.Me.chatPopup!.playerTextColor, Line(ada)!.Color);
         Assert.Equal(bea.Me.chatPopup!.opponentTextColor, Line(bea)!.Color);
+    }
+
+    [Fact]
+    public void TheShownChatSendsOnEnterKeepsItsFieldAndClosesOnEscape()
+    {
+        using var rig = new DemoMatchRig();
+        var (ada, bea) = rig.Start(rig.DeckOfMany("Ember Imp", 20), rig.DeckOfMany("Ember Imp", 20));
+        var chat = ada.In(() => ada.Me.chatPopup!);
+        Label? Line(DemoClient c) => c.Me.chatPopup!.scrollViewContent.GetComponentsInChildren<Label>().LastOrDefault();
+
+        // Hidden, the chat takes no keys.
+        ada.Pointer.PressKey(Key.Tab);
+        rig.Frames(2);
+        Assert.False(chat.inputField.IsFocused);
+
+        ada.Do(chat.Show);
+        ada.Pointer.PressKey(Key.Tab);
+        rig.Frames(2);
+        Assert.True(chat.inputField.IsFocused);
+        ada.Pointer.Type("hello");
+        rig.Frames(1);
+        ada.Pointer.PressKey(Key.Enter);
+        rig.Frames(2);
+        rig.UntilReceived(() => Line(bea) != null, "the chat line at the other side");
+        Assert.Equal("Ada: hello", Line(bea)!.Text);
+        Assert.Equal("", chat.inputField.Text);
+        Assert.True(chat.inputField.IsFocused);
+
+        ada.Pointer.PressKey(Key.Escape);
+        rig.Frames(2);
+        Assert.False(chat.isVisible);
+        Assert.False(chat.canvasGroup!.Interactable);
     }
 }
