@@ -8,5 +8,9 @@ internal static class ErrorAnswer
 
     public static IResult MissingField(string name) => Of(400, "Bad request", $"The field \"{name}\" is missing or not valid.");
 
+    /// <summary>The refusal of a field longer than its bound, or null when it fits.</summary>
+    public static IResult? TooLong(string what, string value, int maxLength) =>
+        value.Length <= maxLength ? null : Of(400, "Too long", $"{what} has at most {maxLength} characters.");
+
     public static IResult Unauthorized() => Of(401, "Unauthorized", "Log in first.");
 }

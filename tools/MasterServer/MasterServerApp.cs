@@ -11,14 +11,31 @@ public static class MasterServerApp
     /// <summary>Listens on 127.0.0.1:8000 unless "--urls" says otherwise.</summary>
     public const string DefaultUrl = "http://127.0.0.1:8000";
 
+    /// <summary>The service key of the clock that token and login times are read from; a test puts its own there.</summary>
+    public const string ClockKey = "clock";
+
     public static WebApplication Build(string[] args, Action<WebApplicationBuilder>? configure = null)
     {
         var builder = WebApplication.CreateBuilder(args);
         if (string.IsNullOrEmpty(builder.Configuration["urls"])) builder.WebHost.UseUrls(DefaultUrl);
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         builder.Services.Configure<MasterServerOptions>(builder.Configuration);
-        builder.Services.AddSingleton(services => new Accounts(services.GetRequiredService<IOptions<MasterServerOptions>>().Value.Database));
+        builder.Services.AddKeyedSingleton(ClockKey, TimeProvider.System);
+        builder.Services.AddSingleton(services =>
+        {
+            var options = services.GetRequiredService<IOptions<MasterServerOptions>>().Value;
+            return new Accounts(options.Database, options.TokenLifetime, services.GetRequiredKeyedService<TimeProvider>(ClockKey));
+        });
+        builder.Services.AddSingleton(services =>
+        {
+            var options = services.GetRequiredService<IOptions<MasterServerOptions>>().Value;
+            return new LoginThrottle(options.LoginFailuresPerAccount, options.LoginFailuresPerAddress, options.LoginFailureWindow,
+                services.GetRequiredKeyedService<TimeProvider>(ClockKey));
+        });
         builder.Services.AddSingleton<Rooms>();
+        builder.Services.AddSingleton<IStartupFilter>(new RequestBodyLimit(
+            services => services.GetRequiredService<IOptions<MasterServerOptions>>().Value.MaxRequestBodyBytes,
+            maxBytes => ErrorAnswer.Of(413, "Request too large", $"A request may carry at most {maxBytes} bytes.")));
         configure?.Invoke(builder);
 
         var app = builder.Build();
@@ -42,7 +59,7 @@ public static class MasterServerApp
     {
         if (!request.HasFormContentType) return null;
         try { return await request.ReadFormAsync(); }
-        catch (Exception e) when (e is InvalidDataException or IOException) { return null; }
+        catch (Exception e) when (e is InvalidDataException or IOException && !RequestBodyLimit.IsTooLarge(e)) { return null; }
     }
 
     private static string? Field(IFormCollection? form, string name)
@@ -59,7 +76,7 @@ public static class MasterServerApp
         return header.StartsWith(scheme, StringComparison.OrdinalIgnoreCase) ? header[scheme.Length..].Trim() : null;
     }
 
-    private static async Task<IResult> Register(HttpRequest request, Accounts accounts)
+    private static async Task<IResult> Register(HttpRequest request, Accounts accounts, IOptions<MasterServerOptions> options)
     {
         var form = await FormOf(request);
         var email = Field(form, "email");
@@ -68,31 +85,42 @@ public static class MasterServerApp
         if (email == null) return ErrorAnswer.MissingField("email");
         if (username == null) return ErrorAnswer.MissingField("username");
         if (password == null) return ErrorAnswer.MissingField("password");
-        if (username.Length > Accounts.MaxUsernameLength)
-            return ErrorAnswer.Of(400, "Username too long", $"A username has at most {Accounts.MaxUsernameLength} characters.");
+        var limits = options.Value;
+        if ((ErrorAnswer.TooLong("An email address", email, limits.MaxEmailLength)
+            ?? ErrorAnswer.TooLong("A username", username, limits.MaxUsernameLength)
+            ?? ErrorAnswer.TooLong("A password", password, limits.MaxPasswordLength)) is { } tooLong)
+            return tooLong;
         if (!accounts.Register(email, username, password))
             return ErrorAnswer.Of(409, "Username taken", "That username is already registered.");
         return Results.Json(new { username });
     }
 
-    private static async Task<IResult> Login(HttpRequest request, Accounts accounts)
+    private static async Task<IResult> Login(HttpRequest request, Accounts accounts, LoginThrottle throttle, IOptions<MasterServerOptions> options)
     {
         var form = await FormOf(request);
         var username = Field(form, "username");
         var password = Field(form, "password");
         if (username == null) return ErrorAnswer.MissingField("username");
         if (password == null) return ErrorAnswer.MissingField("password");
+        // No account has a longer name or password, so such a login fails at once, before any work.
+        if (username.Length > options.Value.MaxUsernameLength || password.Length > options.Value.MaxPasswordLength) return WrongLogin();
+
+        if (throttle.Refusal(username, request.HttpContext) is { } refused) return ErrorAnswer.Of(429, "Too many attempts", refused);
         var token = accounts.Login(username, password);
-        if (token == null) return ErrorAnswer.Of(401, "Login failed", "Wrong username or password.");
+        if (token == null) return WrongLogin();
+        throttle.Succeeded(username, request.HttpContext);
         return Results.Json(new { token });
     }
 
+    private static IResult WrongLogin() => ErrorAnswer.Of(401, "Login failed", "Wrong username or password.");
+
     private static async Task<IResult> CreateGameRoom(HttpRequest request, Accounts accounts, Rooms rooms, IOptions<MasterServerOptions> options)
     {
-        if (accounts.UserOf(BearerToken(request)) == null) return ErrorAnswer.Unauthorized();
+        if (accounts.UserOf(BearerToken(request)) is not { } owner) return ErrorAnswer.Unauthorized();
         var form = await FormOf(request);
         var name = Field(form, "name");
         if (name == null) return ErrorAnswer.MissingField("name");
+        if (ErrorAnswer.TooLong("A room name", name, options.Value.MaxRoomNameLength) is { } tooLong) return tooLong;
         if (!int.TryParse(Field(form, "max_players"), NumberStyles.None, CultureInfo.InvariantCulture, out int maxPlayers)
             || maxPlayers < 1 || maxPlayers > options.Value.MaxPlayersLimit)
             return ErrorAnswer.MissingField("max_players");
@@ -100,8 +128,8 @@ public static class MasterServerApp
         string reportUrl = options.Value.ReportUrl;
         if (string.IsNullOrEmpty(reportUrl))
             reportUrl = ListenUrl(request.HttpContext.RequestServices);
-        var (room, error) = rooms.Create(name, maxPlayers, reportUrl);
-        if (room == null) return ErrorAnswer.Of(503, "Room not created", error!);
+        var (room, refusal) = rooms.Create(owner, name, maxPlayers, reportUrl);
+        if (room == null) return ErrorAnswer.Of(refusal!.Status, refusal.Title, refusal.Detail);
         return Results.Json(new { ip_address = options.Value.RoomHost, port = room.Port });
     }
 

@@ -9,8 +9,9 @@ public sealed class Room
     private readonly List<string> output = new();
     private int numPlayers;
 
-    internal Room(string id, string internalId, string name, int maxPlayers, int port)
+    internal Room(string owner, string id, string internalId, string name, int maxPlayers, int port)
     {
+        Owner = owner;
         Id = id;
         InternalId = internalId;
         Name = name;
@@ -18,6 +19,8 @@ public sealed class Room
         Port = port;
     }
 
+    /// <summary>The account that made the room.</summary>
+    public string Owner { get; }
     public string Id { get; }
     internal string InternalId { get; }
     public string Name { get; }

@@ -27,17 +27,31 @@ public sealed class Rooms : IDisposable
     /// <summary>Raised when a room's game server has exited and the room is gone: the room and the exit code.</summary>
     public event Action<Room, int>? Closed;
 
-    /// <summary>Starts a game server for a new room; the room, or null with the reason.</summary>
-    public (Room? room, string? error) Create(string name, int maxPlayers, string reportUrl)
+    /// <summary>
+    /// Starts a game server for a new room of <paramref name="owner"/>, within the bounds on rooms per account and
+    /// in all; the room, or null with the reason.
+    /// </summary>
+    public (Room? room, RoomRefusal? refusal) Create(string owner, string name, int maxPlayers, string reportUrl)
     {
-        if (string.IsNullOrEmpty(options.GameServerPath)) return (null, "No game server program is configured.");
+        if (string.IsNullOrEmpty(options.GameServerPath)) return (null, NotCreated("No game server program is configured."));
         if (!File.Exists(options.GameServerPath))
         {
             log.LogError("No game server program at {Path}", Path.GetFullPath(options.GameServerPath));
-            return (null, "The game server program was not found.");
+            return (null, NotCreated("The game server program was not found."));
         }
 
-        var room = new Room(NewId(9), NewId(24), name, maxPlayers, FreePort());
+        var room = new Room(owner, NewId(9), NewId(24), name, maxPlayers, FreePort());
+        lock (gate)
+        {
+            // Counted and taken under one lock, so calls that arrive together cannot pass the bound between them.
+            if (rooms.Count >= options.MaxRooms)
+                return (null, new RoomRefusal(503, "Server busy", "Every game server is taken. Please try again in a few minutes."));
+            int owned = rooms.Values.Count(r => r.Owner == owner);
+            if (owned >= options.MaxRoomsPerAccount)
+                return (null, new RoomRefusal(409, "Too many rooms",
+                    $"You have {owned} rooms open already. A room closes once its players have left it."));
+            rooms[room.Id] = room;
+        }
         var start = new ProcessStartInfo(Path.GetFullPath(options.GameServerPath))
         {
             UseShellExecute = false,
@@ -56,7 +70,6 @@ public sealed class Rooms : IDisposable
         process.ErrorDataReceived += (_, e) => { if (e.Data != null) room.AddOutput(e.Data); };
         process.Exited += (_, _) => OnExited(room);
         room.Process = process;
-        lock (gate) rooms[room.Id] = room;
         try
         {
             process.Start();
@@ -65,13 +78,15 @@ public sealed class Rooms : IDisposable
         {
             lock (gate) rooms.Remove(room.Id);
             log.LogError("Game server could not be started: {Message}", e.Message);
-            return (null, "The game server could not be started.");
+            return (null, NotCreated("The game server could not be started."));
         }
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         log.LogInformation("Room {Id} \"{Name}\" started on port {Port} (process {Pid})", room.Id, room.Name, room.Port, process.Id);
         return (room, null);
     }
+
+    private static RoomRefusal NotCreated(string detail) => new(503, "Room not created", detail);
 
     public IReadOnlyList<Room> List() { lock (gate) return rooms.Values.ToArray(); }
 

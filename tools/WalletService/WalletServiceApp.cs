@@ -14,6 +14,9 @@ public static class WalletServiceApp
     /// <summary>Listens on 127.0.0.1:8100 unless "--urls" says otherwise.</summary>
     public const string DefaultUrl = "http://127.0.0.1:8100";
 
+    /// <summary>The service key of the clock that login times are read from; a test puts its own there.</summary>
+    public const string ClockKey = "clock";
+
     public static WebApplication Build(string[] args, Action<WebApplicationBuilder>? configure = null)
     {
         var builder = WebApplication.CreateBuilder(args);
@@ -21,6 +24,16 @@ public static class WalletServiceApp
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         builder.Services.Configure<WalletServiceOptions>(builder.Configuration);
         builder.Services.AddSingleton<Wallets>();
+        builder.Services.AddKeyedSingleton(ClockKey, TimeProvider.System);
+        builder.Services.AddSingleton(services =>
+        {
+            var options = services.GetRequiredService<IOptions<WalletServiceOptions>>().Value;
+            return new LoginThrottle(options.LoginFailuresPerAccount, options.LoginFailuresPerAddress, options.LoginFailureWindow,
+                services.GetRequiredKeyedService<TimeProvider>(ClockKey));
+        });
+        builder.Services.AddSingleton<IStartupFilter>(new RequestBodyLimit(
+            services => services.GetRequiredService<IOptions<WalletServiceOptions>>().Value.MaxRequestBodyBytes,
+            maxBytes => Envelope.Refused($"A request may carry at most {maxBytes} bytes.", StatusCodes.Status413PayloadTooLarge)));
         configure?.Invoke(builder);
 
         var app = builder.Build();
@@ -53,7 +66,7 @@ public static class WalletServiceApp
     {
         if (!request.HasFormContentType) return null;
         try { return await request.ReadFormAsync(); }
-        catch (Exception e) when (e is InvalidDataException or IOException) { return null; }
+        catch (Exception e) when (e is InvalidDataException or IOException && !RequestBodyLimit.IsTooLarge(e)) { return null; }
     }
 
     private static string? Field(IFormCollection? form, string name)
@@ -63,27 +76,40 @@ public static class WalletServiceApp
         return string.IsNullOrEmpty(value) ? null : value;
     }
 
-    private static async Task<IResult> Register(HttpRequest request, Wallets wallets)
+    /// <summary>The refusal of a user name or passcode over its bound, or null when both fit.</summary>
+    private static IResult? TooLong(string username, string passcode, WalletServiceOptions limits) =>
+        username.Length > limits.MaxUsernameLength ? Envelope.Refused($"A username has at most {limits.MaxUsernameLength} characters.", StatusCodes.Status400BadRequest)
+        : passcode.Length > limits.MaxPasscodeLength ? Envelope.Refused($"A passcode has at most {limits.MaxPasscodeLength} characters.", StatusCodes.Status400BadRequest)
+        : null;
+
+    private static async Task<IResult> Register(HttpRequest request, Wallets wallets, IOptions<WalletServiceOptions> options)
     {
         var form = await FormOf(request);
         var username = Field(form, "username");
         var passcode = Field(form, "passcode");
         if (username == null) return Envelope.MissingField("username");
         if (passcode == null) return Envelope.MissingField("passcode");
+        if (TooLong(username, passcode, options.Value) is { } tooLong) return tooLong;
         var made = wallets.Register(username, passcode);
         if (made == null) return Envelope.Refused("That username has a wallet already.");
         return Envelope.Ok(new { key = made.Value.mnemonic, account = made.Value.account });
     }
 
-    private static async Task<IResult> Login(HttpRequest request, Wallets wallets)
+    // The passcode is the account's password, so guessing it here is throttled as at the master server.
+    private static async Task<IResult> Login(HttpRequest request, Wallets wallets, LoginThrottle throttle, IOptions<WalletServiceOptions> options)
     {
         var form = await FormOf(request);
         var username = Field(form, "username");
         var passcode = Field(form, "passcode");
         if (username == null) return Envelope.MissingField("username");
         if (passcode == null) return Envelope.MissingField("passcode");
+        if (TooLong(username, passcode, options.Value) is { } tooLong) return tooLong;
+
+        if (throttle.Refusal(username, request.HttpContext) is { } refused) return Envelope.Refused(refused, StatusCodes.Status429TooManyRequests);
         var account = wallets.Login(username, passcode);
-        return account == null ? Envelope.Refused("Wrong username or passcode.") : Envelope.Ok(new { account });
+        if (account == null) return Envelope.Refused("Wrong username or passcode.");
+        throttle.Succeeded(username, request.HttpContext);
+        return Envelope.Ok(new { account });
     }
 
     private static async Task<IResult> MyWallet(HttpRequest request, Wallets wallets)

@@ -11,4 +11,22 @@ public sealed class WalletServiceOptions
 
     /// <summary>The path every endpoint lies under; the game's base address ends with it.</summary>
     public string PathBase { get; set; } = "/api/qel";
+
+    /// <summary>The longest user name taken, in characters (the master server takes no longer one).</summary>
+    public int MaxUsernameLength { get; set; } = 64;
+
+    /// <summary>The longest passcode taken, in characters (the game sends the account's password).</summary>
+    public int MaxPasscodeLength { get; set; } = 256;
+
+    /// <summary>Failed logins to one wallet within <see cref="LoginFailureWindow"/> before its logins wait.</summary>
+    public int LoginFailuresPerAccount { get; set; } = 5;
+
+    /// <summary>Failed logins from one address within <see cref="LoginFailureWindow"/> before its logins wait.</summary>
+    public int LoginFailuresPerAddress { get; set; } = 20;
+
+    /// <summary>How long a failed login counts against its wallet and address ("hh:mm:ss").</summary>
+    public TimeSpan LoginFailureWindow { get; set; } = TimeSpan.FromMinutes(15);
+
+    /// <summary>The largest request body taken, in bytes; a request's fields together fit well within it.</summary>
+    public long MaxRequestBodyBytes { get; set; } = 16 * 1024;
 }

@@ -137,7 +137,7 @@ public sealed class LobbyTests : IClassFixture<SleepingRoomStandIns>
     [Fact]
     public void TheRoomListShowsEachRoomInAnswerOrderAndARowsJoinAsksForThatRoomAndReportsAServerThatNeverAnswers()
     {
-        var made = new[] { "Duel " + Unique(""), "Brawl " + Unique("") }.Select(name => standIns.Master.Rooms.Create(name, 2, "http://127.0.0.1:1").room!).ToList();
+        var made = new[] { "Duel " + Unique(""), "Brawl " + Unique("") }.Select(name => standIns.Master.Rooms.Create("tester", name, 2, "http://127.0.0.1:1").room!).ToList();
         var h = AtLobby(standIns, user: Unique("tam"));
         var lobby = Lobby(h);
         var stale = lobby.gameListItemTemplate(lobby.gameListContent);

@@ -40,7 +40,7 @@ public sealed class GameServerTests : IAsyncLifetime
 
     private Room NewRoom()
     {
-        var (room, error) = master.Rooms.Create("test room", 2, master.Url.ToString());
+        var (room, error) = master.Rooms.Create("tester", "test room", 2, master.Url.ToString());
         Assert.Null(error);
         return room!;
     }

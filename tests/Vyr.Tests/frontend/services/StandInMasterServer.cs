@@ -20,14 +20,21 @@ public sealed class StandInMasterServer : IAsyncDisposable
     }
 
     /// <param name="database">The SQLite file of the accounts; a new one in a fresh temporary folder when null.</param>
-    public static StandInMasterServer Start(string gameServerPath = "", string? database = null)
+    /// <param name="clock">The clock of token and login times; the real one when null.</param>
+    /// <param name="settings">Further settings, each a name and its value.</param>
+    public static StandInMasterServer Start(string gameServerPath = "", string? database = null, TimeProvider? clock = null,
+        params (string name, string value)[] settings)
     {
         string? ownFolder = database == null ? Directory.CreateTempSubdirectory("vyr-master-").FullName : null;
         database ??= Path.Combine(ownFolder!, "master-server.db");
         var queue = new RequestRecorder();
-        var web = MasterServerApp.Build(
-            new[] { "--urls", "http://127.0.0.1:0", "--GameServerPath", gameServerPath, "--Database", database },
-            builder => builder.Services.AddSingleton<IStartupFilter>(queue));
+        var args = new[] { "--urls", "http://127.0.0.1:0", "--GameServerPath", gameServerPath, "--Database", database }
+            .Concat(settings.SelectMany(s => new[] { "--" + s.name, s.value }));
+        var web = MasterServerApp.Build(args.ToArray(), builder =>
+        {
+            builder.Services.AddSingleton<IStartupFilter>(queue);
+            if (clock != null) builder.Services.AddKeyedSingleton(MasterServerApp.ClockKey, clock);
+        });
         web.StartAsync().GetAwaiter().GetResult();
         return new StandInMasterServer(web, queue, ownFolder);
     }

@@ -25,9 +25,11 @@ public sealed class StandInWalletService : IAsyncDisposable
     /// <summary>
     /// Starts on the database beside the JSON data file. <paramref name="tokens"/> makes the token records (with an
     /// "owner") from the port the service is about to listen on, so they can name its pictures; they are written into
-    /// the JSON file first, which the service imports on its first start.
+    /// the JSON file first, which the service imports on its first start. <paramref name="clock"/> replaces the real
+    /// clock of login times, and <paramref name="settings"/> are further settings, each a name and its value.
     /// </summary>
-    public static StandInWalletService Start(string dataFile, Func<int, JsonArray>? tokens = null)
+    public static StandInWalletService Start(string dataFile, Func<int, JsonArray>? tokens = null, TimeProvider? clock = null,
+        params (string name, string value)[] settings)
     {
         int port = FreePort();
         if (tokens != null)
@@ -37,9 +39,13 @@ public sealed class StandInWalletService : IAsyncDisposable
             File.WriteAllText(dataFile, root.ToJsonString());
         }
         var queue = new RequestRecorder();
-        var web = WalletServiceApp.Build(
-            new[] { "--urls", $"http://127.0.0.1:{port}", "--Database", DatabaseOf(dataFile), "--DataFile", dataFile },
-            builder => builder.Services.AddSingleton<IStartupFilter>(queue));
+        var args = new[] { "--urls", $"http://127.0.0.1:{port}", "--Database", DatabaseOf(dataFile), "--DataFile", dataFile }
+            .Concat(settings.SelectMany(s => new[] { "--" + s.name, s.value }));
+        var web = WalletServiceApp.Build(args.ToArray(), builder =>
+        {
+            builder.Services.AddSingleton<IStartupFilter>(queue);
+            if (clock != null) builder.Services.AddKeyedSingleton(WalletServiceApp.ClockKey, clock);
+        });
         web.StartAsync().GetAwaiter().GetResult();
         return new StandInWalletService(web, queue, dataFile);
     }
