@@ -41,6 +41,7 @@ public static class DemoLobbyTemplate
 
         var (createGroup, createInner) = Group(root, "CreateGame", "Create game");
         var gameName = Field(createInner, "GameName", "Game name", VyrCreateGameController.DefaultGameName, 150);
+        gameName.CharacterLimit = VyrCreateGameController.MaxGameNameLength;
         var (toggle, password) = PasswordRow(createInner);
         var createBack = BottomButton(createInner, "Back", "Back", primary: false, -200);
         var createGame = BottomButton(createInner, "Create", "Create", primary: true, 200);

@@ -8,6 +8,9 @@ public sealed class VyrCreateGameController : UIPopupScaleUpDown
 {
     public const string DefaultGameName = "New game";
 
+    /// <summary>The longest room name the field takes: the master server refuses a longer one.</summary>
+    public const int MaxGameNameLength = 64;
+
     public required Button BTN_Close;
     public required InputField INF_Gamename;
     public required Button BTN_Create;

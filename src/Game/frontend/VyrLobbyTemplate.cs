@@ -78,6 +78,7 @@ public static class VyrLobbyTemplate
     {
         var (obj, inner) = Window(root, "POPUP_Create", new Vector2(900, 560), "Create game");
         var name = Field(inner, "INF_Gamename", "Game name", VyrCreateGameController.DefaultGameName, 170);
+        name.CharacterLimit = VyrCreateGameController.MaxGameNameLength;
         var close = BottomButton(inner, "BTN_Close", "Back", primary: false, -200);
         var create = BottomButton(inner, "BTN_Create", "Create", primary: true, 200);
         Keys(obj, create, close);

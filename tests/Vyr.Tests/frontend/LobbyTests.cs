@@ -124,6 +124,23 @@ public sealed class LobbyTests : IClassFixture<DeadRoomStandIns>
     }
 
     [Fact]
+    public void ARoomNameTypedPastTheMasterServersBoundGoesAsItsFirstCharactersAndTheRoomIsMade()
+    {
+        var h = AtLobby(user: Unique("rhea"));
+        var lobby = Lobby(h);
+        h.Click(lobby.POPUP_Lobby.BTN_Creategame);
+        h.Shown(lobby.POPUP_Create);
+        string typed = string.Concat(Enumerable.Repeat("Midnight duel ", 6));
+        h.Type(lobby.POPUP_Create.INF_Gamename, typed);
+        h.Click(lobby.POPUP_Create.BTN_Create);
+        h.Until(() => h.LoadingTexts.Contains("Joining..."));
+
+        var request = Assert.Single(standIns.Master.TakeRequests());
+        var sent = System.Web.HttpUtility.ParseQueryString(request.Body)["name"];
+        Assert.Equal(typed[..VyrCreateGameController.MaxGameNameLength], sent);
+    }
+
+    [Fact]
     public void ACreatedRoomIsForTwoAndJoinedFiveSecondsLaterThenEachSecondUntilTheLobbyGivesUp()
     {
         var h = AtLobby(user: Unique("ros"));
