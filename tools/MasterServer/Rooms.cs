@@ -21,7 +21,7 @@ public sealed class Rooms : IDisposable
         this.log = log;
     }
 
-    /// <summary>Raised on every count report that was accepted: the room and its new player count.</summary>
+    /// <summary>Raised on every count report that was accepted, just before the room shows it: the room and its new player count.</summary>
     public event Action<Room, int>? Reported;
 
     /// <summary>Raised when a room's game server has exited and the room is gone: the room and the exit code.</summary>
@@ -99,9 +99,10 @@ public sealed class Rooms : IDisposable
         if (room == null || !CryptographicOperations.FixedTimeEquals(
                 System.Text.Encoding.UTF8.GetBytes(internalId), System.Text.Encoding.UTF8.GetBytes(room.InternalId)))
             return false;
-        room.NumPlayers = numPlayers;
         log.LogInformation("Room {Id} has {Count} players", room.Id, numPlayers);
+        // Raised first, so whoever sees the new count knows every listener has heard of it.
         Reported?.Invoke(room, numPlayers);
+        room.NumPlayers = numPlayers;
         return true;
     }
 
