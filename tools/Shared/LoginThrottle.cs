@@ -90,7 +90,7 @@ internal sealed class LoginThrottle
         tries.Add(now);
     }
 
-    // Forgets the names and addresses whose failures have all left the window, so guessing at many names costs no memory.
+    // Forgets the names and addresses whose failures have all left the window, so memory follows only the recent failures.
     private void Prune(DateTimeOffset now)
     {
         foreach (var table in new[] { accounts, addresses })
