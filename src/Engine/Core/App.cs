@@ -10,15 +10,18 @@ public sealed partial class App
     [ThreadStatic] private static App? current;
 
     private readonly List<SceneObject> roots = new();
-    private readonly List<Behaviour?> behaviours = new();
+    private readonly UpdateList updating = new();
+    private readonly UpdateList lateUpdating = new();
+    private long nextUpdateOrder;
     private readonly List<Behaviour> pendingStart = new();
     private readonly List<IFrameSystem> systems = new();
-    private IFrameSystem[] systemOrder = Array.Empty<IFrameSystem>();
+    private IFrameSystem[][] systemsByStage = Array.Empty<IFrameSystem[]>();
     private readonly Dictionary<Type, object> singletons = new();
     private readonly List<DelayedCall> delayed = new();
     private readonly List<(SceneObject obj, double at)> pendingDestroy = new();
     private readonly List<Component> pendingRemove = new();
-    private bool compactBehaviours;
+    private List<DelayedCall>? dueCalls = new();
+    private List<SceneObject>? dueDestroys = new();
     private IClock clock;
 
     public App(IClock? clock = null, string[]? commandLine = null)
@@ -62,13 +65,17 @@ public sealed partial class App
     // ---- singletons ----
 
     public T? Get<T>() where T : class => singletons.TryGetValue(typeof(T), out var v) ? (T)v : null;
-    public T GetOrCreate<T>(Func<T> create) where T : class
+    public T GetOrCreate<T>(Func<T> create) where T : class => Get<T>() ?? Keep(create());
+
+    // Made from the app itself, so a getter asked every frame needs no closure over it.
+    internal T GetOrCreate<T>(Func<App, T> create) where T : class => Get<T>() ?? Keep(create(this));
+
+    private T Keep<T>(T made) where T : class
     {
-        if (singletons.TryGetValue(typeof(T), out var v)) return (T)v;
-        var made = create();
         singletons[typeof(T)] = made;
         return made;
     }
+
     public void Set<T>(T? value) where T : class
     {
         if (value == null) singletons.Remove(typeof(T)); else singletons[typeof(T)] = value;
@@ -80,7 +87,7 @@ public sealed partial class App
     public T AddSystem<T>(T system) where T : IFrameSystem
     {
         systems.Insert(systems.FindLastIndex(s => s.Stage <= system.Stage) + 1, system);
-        systemOrder = systems.ToArray();
+        GroupSystemsByStage();
         return system;
     }
 
@@ -89,7 +96,14 @@ public sealed partial class App
     public void RemoveSystem(IFrameSystem system)
     {
         systems.Remove(system);
-        systemOrder = systems.ToArray();
+        GroupSystemsByStage();
+    }
+
+    // Each stage gets its own array, so a frame looks only at the systems of the stage it is in.
+    private void GroupSystemsByStage()
+    {
+        int stages = systems.Count == 0 ? 0 : (int)systems.Max(s => s.Stage) + 1;
+        systemsByStage = Enumerable.Range(0, stages).Select(i => systems.Where(s => (int)s.Stage == i).ToArray()).ToArray();
     }
 
     // ---- entering ----
@@ -97,12 +111,24 @@ public sealed partial class App
     /// <summary>Makes this the current app (and its context the synchronization context) until disposed.</summary>
     public IDisposable Enter() => new Scope(this);
 
-    private sealed class Scope : IDisposable
+    private sealed class Scope(App app) : IDisposable
+    {
+        private Entered entered = new(app);
+        private bool disposed;
+        public void Dispose()
+        {
+            if (disposed) return;
+            disposed = true;
+            entered.Dispose();
+        }
+    }
+
+    // The frame's own way in: a struct, so entering every frame leaves no garbage.
+    private readonly struct Entered : IDisposable
     {
         private readonly App? previousApp;
         private readonly SynchronizationContext? previousContext;
-        private bool disposed;
-        public Scope(App app)
+        public Entered(App app)
         {
             previousApp = current;
             previousContext = SynchronizationContext.Current;
@@ -111,8 +137,6 @@ public sealed partial class App
         }
         public void Dispose()
         {
-            if (disposed) return;
-            disposed = true;
             current = previousApp;
             SynchronizationContext.SetSynchronizationContext(previousContext);
         }
@@ -125,7 +149,7 @@ public sealed partial class App
 
     public void Step(float delta)
     {
-        using var scope = Enter();
+        using var entered = new Entered(this);
         Time.Advance(delta);
         Scenes.RunFrameStart();
         RunSystems(FrameStage.Input);
@@ -139,7 +163,6 @@ public sealed partial class App
         RunDelayed();
         RunSystems(FrameStage.Draw);
         RunSystems(FrameStage.NetworkSend);
-        if (compactBehaviours) CompactBehaviours();
     }
 
     /// <summary>Steps frames until the given seconds of unscaled time have passed.</summary>
@@ -155,7 +178,7 @@ public sealed partial class App
         double end = Time.UnscaledTime + maxSeconds;
         while (true)
         {
-            using (Enter()) { if (condition()) return true; }
+            using (new Entered(this)) { if (condition()) return true; }
             if (Time.UnscaledTime >= end || QuitRequested) return false;
             Step();
         }
@@ -164,9 +187,9 @@ public sealed partial class App
     private void RunSystems(FrameStage stage)
     {
         // A snapshot, so a system added or removed by a running one (a click that starts the first tween) takes effect next time.
-        foreach (var s in systemOrder)
+        if ((int)stage >= systemsByStage.Length) return;
+        foreach (var s in systemsByStage[(int)stage])
         {
-            if (s.Stage != stage) continue;
             try { s.RunFrame(this); }
             catch (Exception e) { Log.Exception(e, $"{s.GetType().Name} failed"); }
         }
@@ -174,13 +197,15 @@ public sealed partial class App
 
     private void RunStarts()
     {
+        if (pendingStart.Count == 0) return;
         // Starts called while starting (objects made in Start) run in the same pass.
         for (int i = 0; i < pendingStart.Count; i++)
         {
             var b = pendingStart[i];
             if (b.started || b.IsDestroyed || !b.IsActiveAndEnabled) continue;
             b.started = true;
-            Guard(b, "Start", b.CallStart);
+            Track(b);
+            Guard(b, LifecycleCall.Start);
         }
         // A behaviour turned off before it started is queued again by its next OnEnable.
         pendingStart.RemoveAll(b => b.started || b.IsDestroyed || !b.IsActiveAndEnabled);
@@ -188,12 +213,11 @@ public sealed partial class App
 
     private void RunUpdates(bool late)
     {
-        int count = behaviours.Count;
-        for (int i = 0; i < count; i++)
+        var list = late ? lateUpdating : updating;
+        var cursor = list.Begin();
+        while (list.Next(ref cursor) is { } b)
         {
-            var b = behaviours[i];
-            // The cheap test first: most behaviours have no update, and the active test walks up the tree.
-            if (b == null || (late ? !b.HasLateUpdate : !b.HasUpdate) || !b.started || !b.IsActiveAndEnabled) continue;
+            if (!b.IsActiveAndEnabled) continue;
             // Called directly rather than through Guard: a delegate per behaviour per frame is garbage every frame.
             try
             {
@@ -203,10 +227,11 @@ public sealed partial class App
         }
     }
 
-    private void Guard(Behaviour b, string what, Action call)
+    // By name of the callback rather than a delegate, so creating and destroying objects makes no garbage here.
+    private void Guard(Behaviour b, LifecycleCall call)
     {
-        try { call(); }
-        catch (Exception e) { Log.Exception(e, $"{what} of {b.GetType().Name} on {b.SceneObject.Name}"); }
+        try { b.Call(call); }
+        catch (Exception e) { Log.Exception(e, $"{call} of {b.GetType().Name} on {b.SceneObject.Name}"); }
     }
 
     // ---- delayed calls ----
@@ -216,31 +241,56 @@ public sealed partial class App
     /// <summary>Runs an action once the given scaled seconds have passed, in the delayed-work stage.</summary>
     public void Delay(double seconds, Action action, object? owner = null) => delayed.Add(new DelayedCall(Time.Time + seconds, action, owner));
 
-    public void CancelDelayed(object owner) => delayed.RemoveAll(d => d.Owner == owner);
+    public void CancelDelayed(object owner)
+    {
+        // A loop, not a predicate over the owner: every destroyed behaviour comes here.
+        for (int i = delayed.Count - 1; i >= 0; i--)
+            if (delayed[i].Owner == owner) delayed.RemoveAt(i);
+    }
 
     private void RunDelayed()
     {
-        if (delayed.Count > 0)
-        {
-            var due = delayed.Where(d => d.At <= Time.Time + 1e-6).ToList();
-            foreach (var d in due)
-            {
-                delayed.Remove(d);
-                try { d.Action(); } catch (Exception e) { Log.Exception(e, "Delayed call failed"); }
-            }
-        }
+        if (delayed.Count > 0) RunDueCalls();
         if (pendingRemove.Count > 0)
         {
             var removing = pendingRemove.ToArray();
             pendingRemove.Clear();
             foreach (var c in removing) RemoveNow(c);
         }
-        if (pendingDestroy.Count > 0)
+        if (pendingDestroy.Count > 0) RunDueDestroys();
+    }
+
+    // The due lists are taken while in use, so a frame stepped from inside a delayed call gets lists of its own.
+    private void RunDueCalls()
+    {
+        var due = dueCalls ?? new();
+        dueCalls = null;
+        double now = Time.Time + 1e-6;
+        foreach (var d in delayed)
+            if (d.At <= now) due.Add(d);
+        foreach (var d in due)
         {
-            var due = pendingDestroy.Where(p => p.at <= Time.Time + 1e-6).ToList();
-            foreach (var p in due) pendingDestroy.Remove(p);
-            foreach (var p in due) if (!p.obj.IsDestroyed) DestroyNow(p.obj);
+            delayed.Remove(d);
+            try { d.Action(); } catch (Exception e) { Log.Exception(e, "Delayed call failed"); }
         }
+        due.Clear();
+        dueCalls = due;
+    }
+
+    private void RunDueDestroys()
+    {
+        var due = dueDestroys ?? new();
+        dueDestroys = null;
+        double now = Time.Time + 1e-6;
+        for (int i = 0; i < pendingDestroy.Count; i++)
+        {
+            if (pendingDestroy[i].at > now) continue;
+            due.Add(pendingDestroy[i].obj);
+            pendingDestroy.RemoveAt(i--);
+        }
+        foreach (var obj in due) if (!obj.IsDestroyed) DestroyNow(obj);
+        due.Clear();
+        dueDestroys = due;
     }
 
     // ---- object registry (called by SceneObject) ----
@@ -284,8 +334,7 @@ public sealed partial class App
     internal void ComponentAdded(Component component)
     {
         if (component is not Behaviour b) return;
-        b.appIndex = behaviours.Count;
-        behaviours.Add(b);
+        b.updateOrder = ++nextUpdateOrder;
         if (b.SceneObject.ActiveInHierarchy) Activate(b);
     }
 
@@ -297,13 +346,15 @@ public sealed partial class App
         if (shouldBeOn && !b.enabledCallbackDone)
         {
             b.enabledCallbackDone = true;
-            Guard(b, "OnEnable", b.CallOnEnable);
+            Track(b);
+            Guard(b, LifecycleCall.OnEnable);
             if (!b.started) pendingStart.Add(b);
         }
         else if (!shouldBeOn && b.enabledCallbackDone)
         {
             b.enabledCallbackDone = false;
-            Guard(b, "OnDisable", b.CallOnDisable);
+            Track(b);
+            Guard(b, LifecycleCall.OnDisable);
         }
     }
 
@@ -312,13 +363,14 @@ public sealed partial class App
         if (!b.awoken)
         {
             b.awoken = true;
-            Guard(b, "Awake", b.CallAwake);
+            Guard(b, LifecycleCall.Awake);
             if (b.IsDestroyed) return;
         }
         if (b.IsActiveAndEnabled && !b.enabledCallbackDone)
         {
             b.enabledCallbackDone = true;
-            Guard(b, "OnEnable", b.CallOnEnable);
+            Track(b);
+            Guard(b, LifecycleCall.OnEnable);
             if (!b.started) pendingStart.Add(b);
         }
     }
@@ -345,10 +397,10 @@ public sealed partial class App
         Routines.StopAllOf(obj);
         foreach (var o in subtree)
             foreach (var c in o.ComponentList.ToArray())
-                if (c is Behaviour b && b.enabledCallbackDone) { b.enabledCallbackDone = false; Guard(b, "OnDisable", b.CallOnDisable); }
+                if (c is Behaviour b && b.enabledCallbackDone) { b.enabledCallbackDone = false; Track(b); Guard(b, LifecycleCall.OnDisable); }
         foreach (var o in subtree)
             foreach (var c in o.ComponentList.ToArray())
-                if (c is Behaviour b && b.awoken) Guard(b, "OnDestroy", b.CallOnDestroy);
+                if (c is Behaviour b && b.awoken) Guard(b, LifecycleCall.OnDestroy);
         obj.DetachForDestroy();
         foreach (var o in subtree)
         {
@@ -368,8 +420,8 @@ public sealed partial class App
         if (c is Behaviour b)
         {
             Routines.StopAll(b);
-            if (b.enabledCallbackDone) { b.enabledCallbackDone = false; Guard(b, "OnDisable", b.CallOnDisable); }
-            if (b.awoken) Guard(b, "OnDestroy", b.CallOnDestroy);
+            if (b.enabledCallbackDone) { b.enabledCallbackDone = false; Track(b); Guard(b, LifecycleCall.OnDisable); }
+            if (b.awoken) Guard(b, LifecycleCall.OnDestroy);
             CancelDelayed(b);
             ForgetBehaviour(b);
         }
@@ -380,26 +432,16 @@ public sealed partial class App
 
     private void ForgetBehaviour(Behaviour b)
     {
-        if (b.appIndex >= 0 && b.appIndex < behaviours.Count && behaviours[b.appIndex] == b)
-        {
-            behaviours[b.appIndex] = null;
-            compactBehaviours = true;
-        }
-        b.appIndex = -1;
+        updating.Set(b, false);
+        lateUpdating.Set(b, false);
     }
 
-    private void CompactBehaviours()
+    /// <summary>Keeps the update lists in step with whether the behaviour is started and turned on.</summary>
+    private void Track(Behaviour b)
     {
-        compactBehaviours = false;
-        int w = 0;
-        for (int r = 0; r < behaviours.Count; r++)
-        {
-            var b = behaviours[r];
-            if (b == null) continue;
-            b.appIndex = w;
-            behaviours[w++] = b;
-        }
-        behaviours.RemoveRange(w, behaviours.Count - w);
+        bool on = b.started && b.enabledCallbackDone;
+        if (b.HasUpdate) updating.Set(b, on);
+        if (b.HasLateUpdate) lateUpdating.Set(b, on);
     }
 
     /// <summary>Destroys every object that is not kept across scene loads.</summary>

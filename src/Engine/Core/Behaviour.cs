@@ -13,7 +13,7 @@ public abstract class Behaviour : Component
     internal bool awoken;
     internal bool started;
     internal bool enabledCallbackDone;
-    internal int appIndex = -1;
+    internal long updateOrder;
 
     public bool Enabled
     {
@@ -36,13 +36,20 @@ public abstract class Behaviour : Component
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
 
-    internal void CallAwake() => Awake();
-    internal void CallOnEnable() => OnEnable();
-    internal void CallStart() => Start();
+    internal void Call(LifecycleCall call)
+    {
+        switch (call)
+        {
+            case LifecycleCall.Awake: Awake(); break;
+            case LifecycleCall.OnEnable: OnEnable(); break;
+            case LifecycleCall.Start: Start(); break;
+            case LifecycleCall.OnDisable: OnDisable(); break;
+            case LifecycleCall.OnDestroy: OnDestroy(); break;
+        }
+    }
+
     internal void CallUpdate() => Update();
     internal void CallLateUpdate() => LateUpdate();
-    internal void CallOnDisable() => OnDisable();
-    internal void CallOnDestroy() => OnDestroy();
 
     internal bool HasUpdate { get; private set; }
     internal bool HasLateUpdate { get; private set; }

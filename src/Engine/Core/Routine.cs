@@ -134,6 +134,7 @@ public sealed class RoutineRunner
     internal void RunFrame()
     {
         int count = routines.Count;
+        if (count == 0) return;
         for (int i = 0; i < count; i++)
         {
             var r = routines[i];

@@ -97,6 +97,7 @@ public sealed class TweenRunner : IFrameSystem
     {
         // Tweens made during this pass (in a completion callback) start from this moment and run from the next frame.
         int count = running.Count;
+        if (count == 0) return;
         for (int i = 0; i < count; i++)
         {
             var t = running[i];
