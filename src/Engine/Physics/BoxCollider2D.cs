@@ -21,15 +21,19 @@ public sealed class BoxCollider2D : Behaviour
     /// <summary>The four corners in world space.</summary>
     public Vector2[] WorldCorners()
     {
+        var corners = new Vector2[4];
+        FillWorldCorners(corners);
+        return corners;
+    }
+
+    private void FillWorldCorners(Span<Vector2> corners)
+    {
         var m = SceneObject.WorldMatrix;
         var h = Size / 2f;
-        return new[]
-        {
-            Corner(m, Offset + new Vector2(-h.X, -h.Y)),
-            Corner(m, Offset + new Vector2(h.X, -h.Y)),
-            Corner(m, Offset + new Vector2(h.X, h.Y)),
-            Corner(m, Offset + new Vector2(-h.X, h.Y)),
-        };
+        corners[0] = Corner(m, Offset + new Vector2(-h.X, -h.Y));
+        corners[1] = Corner(m, Offset + new Vector2(h.X, -h.Y));
+        corners[2] = Corner(m, Offset + new Vector2(h.X, h.Y));
+        corners[3] = Corner(m, Offset + new Vector2(-h.X, h.Y));
     }
 
     /// <summary>The world-space axis-aligned box around the collider, at the object's z.</summary>
@@ -56,8 +60,11 @@ public sealed class BoxCollider2D : Behaviour
     /// <summary>Whether the two boxes overlap in the world (separating axis test; touching edges do not count).</summary>
     public bool Overlaps(BoxCollider2D other)
     {
-        var a = WorldCorners();
-        var b = other.WorldCorners();
+        // On the stack: the contact pass asks this of every pair each frame.
+        Span<Vector2> a = stackalloc Vector2[4];
+        Span<Vector2> b = stackalloc Vector2[4];
+        FillWorldCorners(a);
+        other.FillWorldCorners(b);
         return !Separated(a, b, a) && !Separated(a, b, b);
     }
 
@@ -70,7 +77,7 @@ public sealed class BoxCollider2D : Behaviour
         return new Vector2(w.X, w.Y);
     }
 
-    private static bool Separated(Vector2[] a, Vector2[] b, Vector2[] edgesOf)
+    private static bool Separated(ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> b, ReadOnlySpan<Vector2> edgesOf)
     {
         for (int i = 0; i < 2; i++)
         {
@@ -84,7 +91,7 @@ public sealed class BoxCollider2D : Behaviour
         return false;
     }
 
-    private static (float min, float max) Project(Vector2[] corners, Vector2 axis)
+    private static (float min, float max) Project(ReadOnlySpan<Vector2> corners, Vector2 axis)
     {
         float min = float.MaxValue, max = float.MinValue;
         foreach (var c in corners)

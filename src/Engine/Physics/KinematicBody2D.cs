@@ -6,4 +6,18 @@ namespace Vyr.Engine.Physics;
 /// </summary>
 public sealed class KinematicBody2D : Component
 {
+    private Physics2D? physics;
+
+    // Counted by the app's physics, which looks for contacts only while some body exists.
+    internal override void OnAttached()
+    {
+        physics = App.Physics2D;
+        physics.BodyAdded();
+    }
+
+    internal override void OnRemoved()
+    {
+        physics?.BodyRemoved();
+        physics = null;
+    }
 }

@@ -17,6 +17,11 @@ public sealed class Physics2D : IFrameSystem, IPointerRaycaster
     private readonly App app;
     private readonly List<BoxCollider2D> colliders = new();
     private HashSet<(BoxCollider2D a, BoxCollider2D b)> contacts = new();
+    // Kept from frame to frame, so the contact pass makes no garbage.
+    private HashSet<(BoxCollider2D a, BoxCollider2D b)> found = new();
+    private readonly List<BoxCollider2D> live = new();
+    private readonly List<ITriggerHandler2D> handlers = new();
+    private int bodies;
 
     internal Physics2D(App app)
     {
@@ -51,6 +56,9 @@ public sealed class Physics2D : IFrameSystem, IPointerRaycaster
     }
     internal void Remove(BoxCollider2D c) => colliders.Remove(c);
 
+    internal void BodyAdded() => bodies++;
+    internal void BodyRemoved() => bodies--;
+
     /// <summary>
     /// Every collider at the world point, nearest the camera (lowest z) first and, at equal z, the most recently
     /// enabled first. Objects on the layer "Ignore Raycast" are left out.
@@ -68,43 +76,58 @@ public sealed class Physics2D : IFrameSystem, IPointerRaycaster
 
     private void UpdateContacts()
     {
-        var now = new HashSet<(BoxCollider2D, BoxCollider2D)>();
-        var live = colliders.Where(c => c.IsActiveAndEnabled).ToArray();
-        // Every pair needs a kinematic side, so only those are walked against the rest.
-        foreach (var a in live.Where(c => c.IsKinematic).ToArray())
-        {
-            foreach (var b in live)
+        // Every pair needs a kinematic side: with no body and no contact left to end, there is nothing to look at.
+        if (bodies == 0 && contacts.Count == 0) return;
+        var now = found;
+        now.Clear();
+        live.Clear();
+        foreach (var c in colliders)
+            if (c.IsActiveAndEnabled) live.Add(c);
+        // Only the kinematic side is walked against the rest.
+        if (bodies > 0)
+            foreach (var a in live)
             {
-                if (a.SceneObject == b.SceneObject) continue;
-                if (!a.IsTrigger && !b.IsTrigger) continue;
-                // Keyed by first enable, so a pair keeps one key when a side is disabled and enabled again.
-                if (a.Overlaps(b)) now.Add(a.Serial < b.Serial ? (a, b) : (b, a));
+                if (!a.IsKinematic) continue;
+                foreach (var b in live)
+                {
+                    if (a.SceneObject == b.SceneObject) continue;
+                    if (!a.IsTrigger && !b.IsTrigger) continue;
+                    // Keyed by first enable, so a pair keeps one key when a side is disabled and enabled again.
+                    if (a.Overlaps(b)) now.Add(a.Serial < b.Serial ? (a, b) : (b, a));
+                }
             }
-        }
         var before = contacts;
         contacts = now;
+        found = before;
         foreach (var (a, b) in before)
             if (!now.Contains((a, b)))
             {
-                Tell(a, h => h.OnTriggerExit2D(b));
-                Tell(b, h => h.OnTriggerExit2D(a));
+                Tell(a, b, enter: false);
+                Tell(b, a, enter: false);
             }
         foreach (var (a, b) in now)
             if (!before.Contains((a, b)))
             {
-                Tell(a, h => h.OnTriggerEnter2D(b));
-                Tell(b, h => h.OnTriggerEnter2D(a));
+                Tell(a, b, enter: true);
+                Tell(b, a, enter: true);
             }
     }
 
-    private void Tell(BoxCollider2D c, Action<ITriggerHandler2D> call)
+    private void Tell(BoxCollider2D c, BoxCollider2D other, bool enter)
     {
         var o = c.SceneObject;
         if (o.IsDestroyed || !o.ActiveInHierarchy) return;
-        foreach (var h in o.GetComponents<ITriggerHandler2D>().ToArray())
+        // The handlers as they were before the first is told, as one may add or remove another.
+        handlers.Clear();
+        foreach (var component in o.ComponentList)
+            if (component is ITriggerHandler2D h && !component.removed) handlers.Add(h);
+        foreach (var h in handlers)
         {
             if (h is Behaviour b && !b.IsActiveAndEnabled) continue;
-            try { call(h); }
+            try
+            {
+                if (enter) h.OnTriggerEnter2D(other); else h.OnTriggerExit2D(other);
+            }
             catch (Exception e) { app.Log.Exception(e, $"Trigger handler on {o.Name}"); }
         }
     }

@@ -103,6 +103,37 @@ public class Physics2DTests
         Assert.Equal(2, avatarLog.Count);
     }
 
+    [Fact]
+    public void ABodyAddedOrRemovedAfterTheCollidersAreOnStartsOrEndsTheirContact()
+    {
+        var app = new App();
+        var arrow = Box(app, "arrow", Vector2.Zero, Vector2.One);
+        var avatar = Box(app, "avatar", Vector2.Zero, new Vector2(2, 2), trigger: true);
+        var arrowLog = arrow.SceneObject.AddComponent<Contacts>().Log;
+        app.Step();
+        Assert.Empty(arrowLog);
+
+        var body = arrow.SceneObject.AddComponent<KinematicBody2D>();
+        app.Step();
+        Assert.Equal(new[] { "enter avatar" }, arrowLog);
+
+        SceneObject.Destroy(body);
+        app.Step();
+        app.Step();
+        Assert.Equal(new[] { "enter avatar", "exit avatar" }, arrowLog);
+
+        // A body on an object destroyed with it counts no more either.
+        var bolt = Box(app, "bolt", Vector2.Zero, Vector2.One, kinematic: true);
+        var boltLog = bolt.SceneObject.AddComponent<Contacts>().Log;
+        app.Step();
+        SceneObject.Destroy(bolt.SceneObject);
+        app.Step();
+        arrow.SceneObject.AddComponent<KinematicBody2D>();
+        app.Step();
+        Assert.Equal(new[] { "enter avatar" }, boltLog);
+        Assert.Equal(new[] { "enter avatar", "exit avatar", "enter avatar" }, arrowLog);
+    }
+
     [Theory]
     [InlineData("destroy arrow")]
     [InlineData("destroy avatar")]
