@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Vyr.Engine.Drawing;
 
@@ -78,6 +79,8 @@ public sealed class ParticleEffect : WorldRenderer
 
     public void Emit(int count)
     {
+        // Asked every frame of a steady emission, mostly for none: the object's world place is not worked out then.
+        if (count <= 0 || particles.Count >= MaxParticles) return;
         var origin = SceneObject.Position;
         float up = (SceneObject.Rotation + 90f) * MathF.PI / 180f;
         for (int i = 0; i < count && particles.Count < MaxParticles; i++)
@@ -91,15 +94,19 @@ public sealed class ParticleEffect : WorldRenderer
     protected override void Update()
     {
         float dt = App.Time.DeltaTime;
-        for (int i = particles.Count - 1; i >= 0; i--)
+        // In place, and the spent ones closed up in one pass, keeping the others' order.
+        var live = CollectionsMarshal.AsSpan(particles);
+        int kept = 0;
+        for (int i = 0; i < live.Length; i++)
         {
-            var p = particles[i];
+            ref var p = ref live[i];
             p.Age += dt;
-            if (p.Age >= Lifetime) { particles.RemoveAt(i); continue; }
+            if (p.Age >= Lifetime) continue;
             p.Velocity.Y -= Gravity * dt;
             p.Position += p.Velocity * dt;
-            particles[i] = p;
+            live[kept++] = p;
         }
+        if (kept < live.Length) particles.RemoveRange(kept, live.Length - kept);
         if (!IsEmitting) return;
         elapsed += dt;
         if (elapsed >= Duration)

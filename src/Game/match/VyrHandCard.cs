@@ -61,8 +61,7 @@ public sealed class VyrHandCard : Behaviour
         }
         if (!input.GetPointerButtonUp(PointerButton.Left)) return;
         EndDrag();
-        var at = SceneObject.Position;
-        var target = availableZoneList.FirstOrDefault(z => z.GetComponent<BoxCollider2D>() is { } box && Contains(box.Bounds, at));
+        var target = ZoneUnder(SceneObject.Position);
         if (target != null && cardView != null && ownerPlayer.PlayCard(cardView, target))
         {
             cardView.SetHighlightingEnabled(false);
@@ -87,6 +86,10 @@ public sealed class VyrHandCard : Behaviour
         watchedHand.onCardAdded -= OnHandChanged;
         watchedHand = null;
     }
+
+    // Its own method, so the search's closure is made only on a drop, not on every frame.
+    private VyrZoneInstance? ZoneUnder(Vector3 at) =>
+        availableZoneList.FirstOrDefault(z => z.GetComponent<BoxCollider2D>() is { } box && Contains(box.Bounds, at));
 
     private static bool Contains(Bounds bounds, Vector3 point) =>
         point.X >= bounds.Min.X && point.X <= bounds.Max.X && point.Y >= bounds.Min.Y && point.Y <= bounds.Max.Y;

@@ -150,14 +150,17 @@ public class VyrPlayer : Player, IVyrMatchPlayer
 
     protected override void Update()
     {
-        if (App.MainCamera is not { } camera || App.Get<VyrGameManager>() is not { } director) return;
         var input = App.Input;
+        // Most frames nothing is pressed: the pointer's place on the board is worked out only when it matters.
+        bool pressed = input.GetPointerButtonDown(PointerButton.Left), held = input.GetPointerButton(PointerButton.Left);
+        if (!pressed && !held) return;
+        if (App.MainCamera is not { } camera || App.Get<VyrGameManager>() is not { } director) return;
         var world = camera.ScreenToWorldPoint(new Vector3(input.PointerPosition, 0));
         world.Z = 0;
         // A press on the HUD (a button, a popup) is not a press on the board.
-        if (input.GetPointerButtonDown(PointerButton.Left) && director.m_CurrentPhase == VyrGameManager.PhaseType.Play && !input.IsPointerOverControl)
+        if (pressed && director.m_CurrentPhase == VyrGameManager.PhaseType.Play && !input.IsPointerOverControl)
             Press(world);
-        if (input.GetPointerButton(PointerButton.Left) && Vector3.Distance(world, positionPreviewActive) > DragDistance)
+        if (held && Vector3.Distance(world, positionPreviewActive) > DragDistance)
             DestroyCardPreview();
     }
 
