@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Vyr.Engine;
 using Vyr.Match;
 using Vyr.Shell;
@@ -9,31 +10,39 @@ namespace Vyr.Bench.Match;
 
 /// <summary>
 /// Whole single-player matches run headless on the simulated clock, from the opening hands to the win, with a
-/// plain scripted human against the computer: the wall and CPU time of each, and beside it, as the baseline of
+/// plain scripted human against the computer: the CPU of each match (the main thread's and the whole process's),
+/// how much faster than its simulated time it ran, and what it allocated a frame. Beside it, as the baseline of
 /// the same run, the same number of frames of the match scene standing still (game time stopped), which is what
-/// the scene costs before any rule runs.
-///   dotnet run -c Release --project bench/Vyr.Bench -- single-player-match [matches] [frames per second]
+/// the scene costs before any rule runs. Warm-up matches run first, so the figures are of the compiled code.
+///   dotnet run -c Release --project bench/Vyr.Bench -- single-player-match [matches] [frames per second] [warm-up matches]
 /// </summary>
 public static class SinglePlayerMatchBench
 {
-    private sealed record Sample(int Turns, long Frames, double WallMs, double CpuMs, double IdleWallMs, double IdleCpuMs);
+    private sealed record Stretch(long Frames, double SimulatedSeconds, double ThreadCpuMs, double ProcessCpuMs, long Bytes, long AllocatingFrames);
+
+    private sealed record Sample(int Turns, Stretch Match, Stretch Still);
 
     public static int Run(string[] args)
     {
-        int matches = args.Length > 0 && int.TryParse(args[0], out int m) && m > 0 ? m : 5;
-        int fps = args.Length > 1 && int.TryParse(args[1], out int f) && f > 0 ? f : 60;
-        // A first match that is not counted brings the code up to speed.
-        Measure(matches + 1, fps);
+        int matches = Math.Max(1, Argument(args, 0, 5));
+        int fps = Argument(args, 1, 60);
+        int warmUp = Argument(args, 2, 3);
+        // Matches that are not counted bring every path of a match to its final compiled form.
+        for (int i = 0; i < warmUp; i++) Measure(matches + 1 + i, fps);
         var samples = new List<Sample>();
         for (int seed = 1; seed <= matches; seed++) samples.Add(Measure(seed, fps));
 
-        Console.WriteLine($"One whole single-player match, headless at {fps} frames a second of simulated time");
-        Console.WriteLine($"{"seed",5}{"turns",7}{"frames",9}{"wall ms",10}{"cpu ms",10}{"idle wall",11}{"idle cpu",10}{"wall ratio",12}{"us/frame",10}");
-        int i = 0;
+        Console.WriteLine($"One whole single-player match, headless at {fps} frames a second of simulated time, after {warmUp} warm-up matches");
+        Console.WriteLine($"{"seed",5}{"turns",7}{"frames",8}{"sim s",7}{"cpu ms",8}{"proc ms",9}{"speed-up",10}{"B/frame",9}{"alloc fr",10}{"still cpu",11}{"still B/fr",12}{"ratio",8}");
+        int n = 0;
         foreach (var s in samples)
-            Console.WriteLine($"{++i,5}{s.Turns,7}{s.Frames,9}{s.WallMs,10:0}{s.CpuMs,10:0}{s.IdleWallMs,11:0}{s.IdleCpuMs,10:0}{s.WallMs / s.IdleWallMs,12:0.00}{1000 * s.WallMs / s.Frames,10:0.0}");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{++n,5}{s.Turns,7}{s.Match.Frames,8}{s.Match.SimulatedSeconds,7:0}{s.Match.ThreadCpuMs,8:0.0}{s.Match.ProcessCpuMs,9:0.0}{SpeedUp(s.Match),10:0}{BytesPerFrame(s.Match),9:0}{Share(s.Match),10:0.0%}{s.Still.ThreadCpuMs,11:0.0}{BytesPerFrame(s.Still),12:0}{s.Match.ThreadCpuMs / s.Still.ThreadCpuMs,8:0.00}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"median: wall {Median(samples.Select(s => s.WallMs)):0} ms, cpu {Median(samples.Select(s => s.CpuMs)):0} ms, {Median(samples.Select(s => (double)s.Turns)):0} turns, ratio to the standing scene {Median(samples.Select(s => s.WallMs / s.IdleWallMs)):0.00}"));
+            $"median: cpu {Median(samples, s => s.Match.ThreadCpuMs):0.0} ms a match (process {Median(samples, s => s.Match.ProcessCpuMs):0.0} ms), "
+            + $"{Median(samples, s => SpeedUp(s.Match)):0}x the simulated time, {Median(samples, s => BytesPerFrame(s.Match)):0} B a frame "
+            + $"on {Median(samples, s => Share(s.Match)):0.0%} of the frames; the standing scene {Median(samples, s => s.Still.ThreadCpuMs):0.0} ms "
+            + $"and {Median(samples, s => BytesPerFrame(s.Still)):0} B a frame; ratio {Median(samples, s => s.Match.ThreadCpuMs / s.Still.ThreadCpuMs):0.00}"));
         return 0;
     }
 
@@ -43,33 +52,48 @@ public static class SinglePlayerMatchBench
         var director = app.Get<VyrGameManager>()!;
         var random = new Random(seed);
         double nextPlay = 0;
-        long frames = 0;
-        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
-        var watch = Stopwatch.StartNew();
-        while (director.m_CurrentPhase != VyrGameManager.PhaseType.End && app.Time.Time < 4 * 3600)
+        var match = Frames(app, () =>
         {
+            if (director.m_CurrentPhase == VyrGameManager.PhaseType.End || app.Time.Time >= 4 * 3600) return false;
             if (director.m_CurrentPhase == VyrGameManager.PhaseType.Play && director.m_IsPlayerTurn && app.Time.Time >= nextPlay)
             {
                 nextPlay = app.Time.Time + 0.5 + random.NextDouble();
                 using (app.Enter()) PlayOne(director, random);
             }
-            app.Step();
-            frames++;
-        }
-        double wall = watch.Elapsed.TotalMilliseconds;
-        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds;
+            return true;
+        });
         int turns = director.m_PlayerTurnCount + director.m_OpponentTurnCount;
         Done(app, folder);
 
         var (still, stillFolder) = NewMatch(seed, fps);
         still.Time.TimeScale = 0;
-        cpu = Process.GetCurrentProcess().TotalProcessorTime;
-        watch.Restart();
-        for (long n = 0; n < frames; n++) still.Step();
-        double idleWall = watch.Elapsed.TotalMilliseconds;
-        double idleCpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds;
+        long left = match.Frames;
+        var standing = Frames(still, () => left-- > 0);
         Done(still, stillFolder);
-        return new Sample(turns, frames, wall, cpuMs, idleWall, idleCpu);
+        return new Sample(turns, match, standing);
+    }
+
+    /// <summary>Steps the app while the check before each frame holds; allocations are counted in the frames alone.</summary>
+    private static Stretch Frames(App app, Func<bool> more)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long frames = 0, bytes = 0, allocating = 0;
+        double simulatedFrom = app.Time.UnscaledTime;
+        var process = Process.GetCurrentProcess().TotalProcessorTime;
+        double cpu = ThreadCpuMs();
+        while (more())
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            app.Step();
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            bytes += made;
+            if (made > 0) allocating++;
+            frames++;
+        }
+        double cpuMs = ThreadCpuMs() - cpu;
+        double processMs = (Process.GetCurrentProcess().TotalProcessorTime - process).TotalMilliseconds;
+        return new Stretch(frames, app.Time.UnscaledTime - simulatedFrom, cpuMs, processMs, bytes, allocating);
     }
 
     private static (App app, string folder) NewMatch(int seed, int fps)
@@ -117,9 +141,32 @@ public static class SinglePlayerMatchBench
         player.PlayCard(hand[0], deck);
     }
 
-    private static double Median(IEnumerable<double> values)
+    private static double SpeedUp(Stretch r) => 1000 * r.SimulatedSeconds / r.ThreadCpuMs;
+    private static double BytesPerFrame(Stretch r) => (double)r.Bytes / r.Frames;
+    private static double Share(Stretch r) => (double)r.AllocatingFrames / r.Frames;
+
+    private static int Argument(string[] args, int index, int otherwise) =>
+        args.Length > index && int.TryParse(args[index], out int v) && v >= 0 ? v : otherwise;
+
+    private static double Median(IEnumerable<Sample> samples, Func<Sample, double> value)
     {
-        var sorted = values.Order().ToArray();
+        var sorted = samples.Select(value).Order().ToArray();
         return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
+
+    // The main thread's own CPU time: the process's also counts the collector's and the compiler's threads.
+    private static double ThreadCpuMs()
+    {
+        if (!OperatingSystem.IsLinux()) return Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
+        clock_gettime(ThreadCpuClock, out var t);
+        return t.Seconds * 1e3 + t.Nanoseconds / 1e6;
+    }
+
+    private const int ThreadCpuClock = 3;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec { public long Seconds; public long Nanoseconds; }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int clock_gettime(int clock, out TimeSpec time);
 }
