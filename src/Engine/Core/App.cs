@@ -331,6 +331,15 @@ public sealed partial class App
     public IEnumerable<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
         AllObjects().Where(o => includeInactive || o.ActiveInHierarchy).SelectMany(o => o.GetComponents<T>());
 
+    // Looked up once a type: cards add behaviours by the dozen, and reflection is slow.
+    private readonly Dictionary<Type, (bool update, bool lateUpdate)> updatesOfType = new();
+
+    internal (bool update, bool lateUpdate) UpdatesOf(Type type)
+    {
+        if (!updatesOfType.TryGetValue(type, out var found)) updatesOfType[type] = found = Behaviour.FindUpdates(type);
+        return found;
+    }
+
     internal void ComponentAdded(Component component)
     {
         if (component is not Behaviour b) return;
@@ -379,9 +388,31 @@ public sealed partial class App
     {
         bool active = obj.ActiveInHierarchy;
         if (!active) Routines.StopAllOf(obj);
-        foreach (var o in obj.SelfAndDescendants().ToArray())
-            foreach (var c in o.ComponentList.ToArray())
+        var subtree = RentList(objectLists);
+        var components = RentList(componentLists);
+        obj.CollectSubtree(subtree);
+        foreach (var o in subtree)
+        {
+            // The components as they are when their object's turn comes; callbacks may add more.
+            components.Clear();
+            components.AddRange(o.ComponentList);
+            foreach (var c in components)
                 if (c is Behaviour b && !c.removed) RefreshBehaviour(b);
+        }
+        ReturnList(objectLists, subtree);
+        ReturnList(componentLists, components);
+    }
+
+    // Lists lent to a walk over a subtree and given back after; a callback that starts another walk borrows its own.
+    private readonly Stack<List<SceneObject>> objectLists = new();
+    private readonly Stack<List<Component>> componentLists = new();
+
+    private static List<T> RentList<T>(Stack<List<T>> pool) => pool.Count > 0 ? pool.Pop() : new List<T>();
+
+    private static void ReturnList<T>(Stack<List<T>> pool, List<T> list)
+    {
+        list.Clear();
+        pool.Push(list);
     }
 
     internal void ScheduleDestroy(SceneObject obj, float delay) => pendingDestroy.Add((obj, Time.Time + delay));
@@ -393,14 +424,24 @@ public sealed partial class App
     internal void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
-        var subtree = obj.SelfAndDescendants().ToArray();
+        var subtree = RentList(objectLists);
+        var components = RentList(componentLists);
+        obj.CollectSubtree(subtree);
         Routines.StopAllOf(obj);
         foreach (var o in subtree)
-            foreach (var c in o.ComponentList.ToArray())
+        {
+            components.Clear();
+            components.AddRange(o.ComponentList);
+            foreach (var c in components)
                 if (c is Behaviour b && b.enabledCallbackDone) { b.enabledCallbackDone = false; Track(b); Guard(b, LifecycleCall.OnDisable); }
+        }
         foreach (var o in subtree)
-            foreach (var c in o.ComponentList.ToArray())
+        {
+            components.Clear();
+            components.AddRange(o.ComponentList);
+            foreach (var c in components)
                 if (c is Behaviour b && b.awoken) Guard(b, LifecycleCall.OnDestroy);
+        }
         obj.DetachForDestroy();
         foreach (var o in subtree)
         {
@@ -412,6 +453,8 @@ public sealed partial class App
                 if (c is Behaviour b) { CancelDelayed(b); ForgetBehaviour(b); }
             }
         }
+        ReturnList(objectLists, subtree);
+        ReturnList(componentLists, components);
     }
 
     private void RemoveNow(Component c)

@@ -54,12 +54,10 @@ public abstract class Behaviour : Component
     internal bool HasUpdate { get; private set; }
     internal bool HasLateUpdate { get; private set; }
 
-    internal override void OnAttached()
-    {
-        var type = GetType();
-        HasUpdate = Overrides(type, nameof(Update));
-        HasLateUpdate = Overrides(type, nameof(LateUpdate));
-    }
+    internal override void OnAttached() => (HasUpdate, HasLateUpdate) = App.UpdatesOf(GetType());
+
+    /// <summary>Whether the type has an Update and a LateUpdate of its own.</summary>
+    internal static (bool update, bool lateUpdate) FindUpdates(Type type) => (Overrides(type, nameof(Update)), Overrides(type, nameof(LateUpdate)));
 
     private static bool Overrides(Type type, string name)
     {

@@ -119,16 +119,18 @@ public sealed class RoutineRunner
         return routine;
     }
 
+    // By index over those running when the call began: a routine started by a Finished handler is left alone,
+    // and none leaves the list before the next frame's pass.
     public void StopAll(Behaviour owner)
     {
-        foreach (var r in routines.ToArray())
-            if (r.Owner == owner) r.Stop();
+        for (int i = 0, count = routines.Count; i < count; i++)
+            if (routines[i].Owner == owner) routines[i].Stop();
     }
 
     internal void StopAllOf(SceneObject obj)
     {
-        foreach (var r in routines.ToArray())
-            if (r.IsRunning && r.Owner.SceneObject.IsSelfOrDescendantOf(obj)) r.Stop();
+        for (int i = 0, count = routines.Count; i < count; i++)
+            if (routines[i] is { IsRunning: true } r && r.Owner.SceneObject.IsSelfOrDescendantOf(obj)) r.Stop();
     }
 
     internal void RunFrame()

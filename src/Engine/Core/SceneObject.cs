@@ -104,6 +104,13 @@ public sealed class SceneObject
         return current;
     }
 
+    /// <summary>Adds every object of this subtree to the list, in the order of <see cref="SelfAndDescendants"/>.</summary>
+    internal void CollectSubtree(List<SceneObject> into)
+    {
+        into.Add(this);
+        foreach (var c in children) c.CollectSubtree(into);
+    }
+
     /// <summary>Every object of this subtree, this one first, depth first.</summary>
     public IEnumerable<SceneObject> SelfAndDescendants()
     {
@@ -171,8 +178,7 @@ public sealed class SceneObject
     public float LocalRotation { get => localRotation; set => localRotation = value; }
     public Vector3 LocalScale { get => localScale; set => localScale = value; }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateRotationZ(localRotation * MathF.PI / 180f) * Matrix4x4.CreateTranslation(localPosition);
+    public Matrix4x4 LocalMatrix => Compose(localScale);
 
     public Matrix4x4 WorldMatrix => parent == null ? LocalMatrix : LocalMatrix * parent.WorldMatrix;
 
@@ -182,10 +188,21 @@ public sealed class SceneObject
     {
         get
         {
-            var scale = localScale.Z == 0f ? localScale with { Z = 1f } : localScale;
-            var local = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationZ(localRotation * MathF.PI / 180f) * Matrix4x4.CreateTranslation(localPosition);
+            var local = Compose(localScale.Z == 0f ? localScale with { Z = 1f } : localScale);
             return parent == null ? local : local * parent.PlanarWorldMatrix;
         }
+    }
+
+    // Scale, then rotation about z, then translation, written out: the same numbers as multiplying the three
+    // matrices, without the two products a tween pays for on every frame.
+    private Matrix4x4 Compose(Vector3 scale)
+    {
+        var turn = Matrix4x4.CreateRotationZ(localRotation * MathF.PI / 180f);
+        return new Matrix4x4(
+            scale.X * turn.M11, scale.X * turn.M12, 0f, 0f,
+            scale.Y * turn.M21, scale.Y * turn.M22, 0f, 0f,
+            0f, 0f, scale.Z, 0f,
+            localPosition.X, localPosition.Y, localPosition.Z, 1f);
     }
 
     public Vector3 Position

@@ -65,8 +65,10 @@ public sealed class TweenRunner : IFrameSystem
     public int KillOf(object target, bool complete = false)
     {
         int killed = 0;
-        foreach (var t in running.ToArray())
+        // By index over those running when the call began: tweens made by a completion callback are left alone.
+        for (int i = 0, count = running.Count; i < count; i++)
         {
+            var t = running[i];
             if (!t.IsActive || t.Parent != null || !Equals(t.Target, target)) continue;
             t.Kill(complete);
             killed++;
@@ -78,8 +80,9 @@ public sealed class TweenRunner : IFrameSystem
     public int KillAll()
     {
         int killed = 0;
-        foreach (var t in running.ToArray())
+        for (int i = 0, count = running.Count; i < count; i++)
         {
+            var t = running[i];
             if (!t.IsActive || t.Parent != null) continue;
             t.Kill();
             killed++;
