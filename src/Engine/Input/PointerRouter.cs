@@ -13,7 +13,9 @@ internal sealed class PointerRouter
 
     private readonly App app;
     private readonly List<IPointerRaycaster> raycasters = new();
-    private List<SceneObject> hovered = new();
+    private readonly List<SceneObject> hovered = new();
+    private readonly List<SceneObject> left = new();
+    private readonly List<Component> told = new();
     private readonly Dictionary<PointerButton, (SceneObject? target, bool clicks)> presses = new();
 
     public PointerRouter(App app) => this.app = app;
@@ -44,12 +46,16 @@ internal sealed class PointerRouter
         Hit = hit?.Hit;
         var chain = hit?.Receivers ?? Array.Empty<SceneObject>();
 
-        var e = new PointerEvent(position, PointerButton.Left, Hit);
-        foreach (var old in hovered)
-            if (!chain.Contains(old)) Send<IPointerExitHandler>(old, h => h.OnPointerExit(e));
-        for (int i = chain.Count - 1; i >= 0; i--)
-            if (!hovered.Contains(chain[i])) Send<IPointerEnterHandler>(chain[i], h => h.OnPointerEnter(e));
-        hovered = chain.ToList();
+        PointerEvent? e = null;
+        // Compared and kept in lists of the router's own, so a pointer that rests makes no garbage.
+        left.Clear();
+        left.AddRange(hovered);
+        hovered.Clear();
+        for (int i = 0; i < chain.Count; i++) hovered.Add(chain[i]);
+        foreach (var old in left)
+            if (!hovered.Contains(old)) Send(old, PointerCall.Exit, e ??= new PointerEvent(position, PointerButton.Left, Hit));
+        for (int i = hovered.Count - 1; i >= 0; i--)
+            if (!left.Contains(hovered[i])) Send(hovered[i], PointerCall.Enter, e ??= new PointerEvent(position, PointerButton.Left, Hit));
 
         foreach (var (change, code) in changes)
         {
@@ -61,13 +67,13 @@ internal sealed class PointerRouter
                 bool clicks = hit?.DeliversClicks ?? false;
                 var target = down ?? (clicks ? Nearest<IPointerClickHandler>(chain) : null) ?? Nearest<IPointerUpHandler>(chain);
                 presses[button] = (target, clicks);
-                if (down != null) Send<IPointerDownHandler>(down, h => h.OnPointerDown(be));
+                if (down != null) Send(down, PointerCall.Down, be);
             }
             else if (change == InputChange.ButtonUp && presses.Remove(button, out var press) && press.target != null)
             {
-                Send<IPointerUpHandler>(press.target, h => h.OnPointerUp(be));
+                Send(press.target, PointerCall.Up, be);
                 if (press.clicks && Nearest<IPointerClickHandler>(chain) == press.target)
-                    Send<IPointerClickHandler>(press.target, h => h.OnPointerClick(be));
+                    Send(press.target, PointerCall.Click, be);
             }
         }
     }
@@ -84,12 +90,50 @@ internal sealed class PointerRouter
             ? Enumerable.Empty<T>()
             : o.GetComponents<T>().Where(h => h is not Behaviour b || b.IsActiveAndEnabled);
 
-    private void Send<T>(SceneObject o, Action<T> call) where T : class
+    private enum PointerCall { Enter, Exit, Down, Up, Click }
+
+    private void Send(SceneObject o, PointerCall call, PointerEvent e)
     {
-        foreach (var h in Handlers<T>(o).ToArray())
+        if (o.IsDestroyed || !o.ActiveInHierarchy) return;
+        // The handlers as they are before the first is told: one may add or remove others.
+        int from = told.Count;
+        foreach (var c in o.ComponentList)
+            if (!c.removed && Handles(c, call) && (c is not Behaviour b || b.IsActiveAndEnabled)) told.Add(c);
+        for (int i = from; i < told.Count; i++)
         {
-            try { call(h); }
-            catch (Exception ex) { app.Log.Exception(ex, $"Pointer event {typeof(T).Name} on {o.Name}"); }
+            try { Tell(told[i], call, e); }
+            catch (Exception ex) { app.Log.Exception(ex, $"Pointer event {HandlerName(call)} on {o.Name}"); }
+        }
+        told.RemoveRange(from, told.Count - from);
+    }
+
+    private static bool Handles(Component c, PointerCall call) => call switch
+    {
+        PointerCall.Enter => c is IPointerEnterHandler,
+        PointerCall.Exit => c is IPointerExitHandler,
+        PointerCall.Down => c is IPointerDownHandler,
+        PointerCall.Up => c is IPointerUpHandler,
+        _ => c is IPointerClickHandler,
+    };
+
+    private static void Tell(Component c, PointerCall call, PointerEvent e)
+    {
+        switch (call)
+        {
+            case PointerCall.Enter: ((IPointerEnterHandler)c).OnPointerEnter(e); break;
+            case PointerCall.Exit: ((IPointerExitHandler)c).OnPointerExit(e); break;
+            case PointerCall.Down: ((IPointerDownHandler)c).OnPointerDown(e); break;
+            case PointerCall.Up: ((IPointerUpHandler)c).OnPointerUp(e); break;
+            default: ((IPointerClickHandler)c).OnPointerClick(e); break;
         }
     }
+
+    private static string HandlerName(PointerCall call) => call switch
+    {
+        PointerCall.Enter => nameof(IPointerEnterHandler),
+        PointerCall.Exit => nameof(IPointerExitHandler),
+        PointerCall.Down => nameof(IPointerDownHandler),
+        PointerCall.Up => nameof(IPointerUpHandler),
+        _ => nameof(IPointerClickHandler),
+    };
 }

@@ -37,10 +37,28 @@ public sealed class Physics2D : IFrameSystem, IPointerRaycaster
     {
         if (app.MainCamera is not { } camera) return null;
         var world = camera.ScreenToWorldPoint(new Vector3(screenPoint, 0));
-        var hits = QueryPoint(new Vector2(world.X, world.Y));
-        if (hits.Count == 0) return null;
-        var o = hits[0].SceneObject;
-        return new PointerHit(o, new[] { o }, DeliversClicks: false);
+        if (TopmostAt(new Vector2(world.X, world.Y)) is not { } top) return null;
+        // The pointer asks every frame; the router copies the receivers before it asks again.
+        receiver[0] = top.SceneObject;
+        return new PointerHit(top.SceneObject, receiver, DeliversClicks: false);
+    }
+
+    private readonly SceneObject[] receiver = new SceneObject[1];
+
+    /// <summary>The first collider <see cref="QueryPoint"/> would give, found without building the list.</summary>
+    private BoxCollider2D? TopmostAt(Vector2 worldPoint)
+    {
+        BoxCollider2D? top = null;
+        float topZ = 0f;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.SceneObject.Layer == IgnoreRaycastLayer || !c.OverlapPoint(worldPoint)) continue;
+            float z = c.SceneObject.Position.Z;
+            // Nearest first; at equal z the later enabled one, as the list's order gives.
+            if (top == null || z.CompareTo(topZ) <= 0) (top, topZ) = (c, z);
+        }
+        return top;
     }
 
     /// <summary>Enabled colliders on active objects, in the order they were enabled.</summary>

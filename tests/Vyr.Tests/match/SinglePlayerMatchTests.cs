@@ -31,6 +31,20 @@ public class SinglePlayerMatchTests
     }
 
     [Fact]
+    public void WhileTheHumanThinksTheMatchRunsItsFramesWithoutGarbage()
+    {
+        // Headless, as on the server: no pointer to route to the screen controls.
+        using var rig = new SinglePlayerRig(pointer: false);
+        rig.RunUntil(() => rig.HumansPlay, 5, "the human's Play phase");
+        // The dealt cards come to rest and every path of a quiet frame has run once.
+        rig.RunFor(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++) rig.App.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(rig.HumansPlay);
+    }
+
+    [Fact]
     public void AChosenModeStrengthensTheComputer()
     {
         using var rig = new SinglePlayerRig(mode: new VyrSinglePlayerMode { ReaperAttack = 1, ReaperHP = 1, SupportHP = 0, TombstoneHP = 2 });
