@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Duvrane;
 using Vyr.Engine;
 using Vyr.Engine.Net;
+using Vyr.Tests.Match.Online;
 
 namespace Vyr.Tests.Demo;
 
@@ -96,13 +97,14 @@ internal sealed class DemoMatchRig : IDisposable
     public void Until(Func<bool> condition, string what, double maxSimulatedSeconds = 120, double wallSeconds = 60)
     {
         var watch = Stopwatch.StartNew();
+        var pace = new LoopbackPace(ServerApp.Time.UnscaledTime);
         double end = ServerApp.Time.UnscaledTime + maxSimulatedSeconds;
         while (!condition())
         {
             if (watch.Elapsed.TotalSeconds > wallSeconds || ServerApp.Time.UnscaledTime > end)
                 throw new TimeoutException($"Gave up waiting for {what} at {ServerApp.Time.Time:0.0} s\n" + Logs());
             StepAll();
-            Thread.Yield();
+            pace.Keep(ServerApp.Time.UnscaledTime);
         }
     }
 

@@ -168,6 +168,7 @@ internal sealed class OnlineRig : IDisposable
     public void Until(Func<bool> condition, string what, double maxSimulatedSeconds = 120, double wallSeconds = 60)
     {
         var watch = Stopwatch.StartNew();
+        var pace = new LoopbackPace(ServerApp.Time.UnscaledTime);
         double end = ServerApp.Time.UnscaledTime + maxSimulatedSeconds;
         while (!condition())
         {
@@ -176,7 +177,7 @@ internal sealed class OnlineRig : IDisposable
             StepAll();
             // Through the relay, retransmissions take real milliseconds: the simulated clock must not race far ahead.
             if (Lossy) Thread.Sleep(1);
-            else Thread.Yield();
+            else pace.Keep(ServerApp.Time.UnscaledTime);
         }
     }
 
