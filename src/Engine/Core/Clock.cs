@@ -28,4 +28,13 @@ public sealed class RealClock : IClock
         last = now;
         return (float)Math.Min(delta, time.MaximumDeltaTime);
     }
+
+    /// <summary>The step after a deliberate idle sleep: all the time since the last frame, so timers keep to the wall clock.</summary>
+    public float Resume()
+    {
+        double now = watch.Elapsed.TotalSeconds;
+        double delta = now - last;
+        last = now;
+        return (float)delta;
+    }
 }

@@ -10,7 +10,11 @@ public sealed class MainThreadContext : SynchronizationContext
 
     internal MainThreadContext(App app) => this.app = app;
 
-    public override void Post(SendOrPostCallback d, object? state) => queue.Enqueue((d, state));
+    public override void Post(SendOrPostCallback d, object? state)
+    {
+        queue.Enqueue((d, state));
+        app.Wake.Signal();
+    }
 
     public override void Send(SendOrPostCallback d, object? state)
     {

@@ -6,7 +6,7 @@ namespace Vyr.Engine.Net;
 /// </summary>
 public sealed class NetworkClient
 {
-    private readonly LinkEvents events = new();
+    private readonly LinkEvents events;
     private readonly Dictionary<Type, Registration> handlers = new();
     private readonly Dictionary<string, NetworkTemplate> templates = new(StringComparer.Ordinal);
     private readonly Dictionary<uint, NetworkIdentity> spawned = new();
@@ -16,6 +16,7 @@ public sealed class NetworkClient
     internal NetworkClient(App app)
     {
         App = app;
+        events = new LinkEvents(app.Wake);
         outgoing = new WireWriter { Log = app.Log };
         handlers[typeof(WelcomeMessage)] = Registration.For<WelcomeMessage>(OnWelcome, requireAuthentication: false);
         handlers[typeof(SpawnMessage)] = Registration.For<SpawnMessage>(OnSpawn, requireAuthentication: true);

@@ -10,7 +10,7 @@ public sealed class NetworkServer
 {
     public const int DefaultMaxConnections = 1000;
 
-    private readonly LinkEvents events = new();
+    private readonly LinkEvents events;
     private readonly Dictionary<int, NetworkConnection> connections = new();
     private readonly Dictionary<uint, NetworkIdentity> spawned = new();
     private readonly Dictionary<Type, Registration> handlers = new();
@@ -25,6 +25,7 @@ public sealed class NetworkServer
     internal NetworkServer(App app)
     {
         App = app;
+        events = new LinkEvents(app.Wake);
         scratch = new WireWriter { Log = app.Log };
         handlers[typeof(ReadyMessage)] = Registration.For<ReadyMessage>(OnReady, requireAuthentication: true);
         app.AddSystem(new NetworkFrameSystem(FrameStage.NetworkReceive, Receive));

@@ -83,12 +83,22 @@ internal readonly record struct LinkEvent(LinkEventKind Kind, TransportLink Link
 internal sealed class LinkEvents
 {
     private readonly ConcurrentQueue<LinkEvent> queue = new();
+    private readonly FrameWake? wake;
+
+    /// <param name="wake">Set on every event, so an app sleeping between frames hears it.</param>
+    public LinkEvents(FrameWake? wake = null) => this.wake = wake;
 
     public int Count => queue.Count;
 
-    public void Connected(TransportLink link) => queue.Enqueue(new LinkEvent(LinkEventKind.Connected, link, default, null));
-    public void Frame(TransportLink link, ReceivedFrame frame) => queue.Enqueue(new LinkEvent(LinkEventKind.Frame, link, frame, null));
-    public void Closed(TransportLink link, string reason) => queue.Enqueue(new LinkEvent(LinkEventKind.Closed, link, default, reason));
+    public void Connected(TransportLink link) => Add(new LinkEvent(LinkEventKind.Connected, link, default, null));
+    public void Frame(TransportLink link, ReceivedFrame frame) => Add(new LinkEvent(LinkEventKind.Frame, link, frame, null));
+    public void Closed(TransportLink link, string reason) => Add(new LinkEvent(LinkEventKind.Closed, link, default, reason));
+
+    private void Add(LinkEvent e)
+    {
+        queue.Enqueue(e);
+        wake?.Signal();
+    }
 
     /// <summary>The next event; a frame taken with <paramref name="hold"/> still counts against its link until <see cref="Release"/>.</summary>
     public bool TryDequeue(out LinkEvent e, bool hold = false)

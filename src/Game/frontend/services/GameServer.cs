@@ -24,6 +24,7 @@ public sealed class GameServer : NetworkManager
     private SeatRules? seats;
     private Duvrane.Server? match;
     private int reportedCount;
+    private double nextEmptyCheck;
 
     /// <summary>The master server; read from the settings when the scene sets none.</summary>
     public ClientConfig? Config { get; set; }
@@ -91,6 +92,17 @@ public sealed class GameServer : NetworkManager
         if (App.FindObjectOfType<Duvrane.Server>()?.handlers.OfType<Duvrane.ChatHandler>().FirstOrDefault() is { } chat)
             chat.LinesPerMinute = Limits.ChatLinesPerMinute;
         StartRoutine(CheckIfServerIsEmpty());
+        App.IdleSeconds = IdleSeconds;
+    }
+
+    // With no connection open nothing happens before the next empty check but what a socket or an answer wakes.
+    private double IdleSeconds() =>
+        Server.Connections.Count == 0 && App.Time.TimeScale > 0 ? (nextEmptyCheck - App.Time.Time) / App.Time.TimeScale : 0;
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (App.IdleSeconds == IdleSeconds) App.IdleSeconds = null;
     }
 
     public override void OnServerConnect(NetworkConnection conn)
@@ -127,6 +139,7 @@ public sealed class GameServer : NetworkManager
     {
         while (true)
         {
+            nextEmptyCheck = App.Time.Time + EmptyServerCheckFrequency;
             yield return Wait.Seconds(EmptyServerCheckFrequency);
             if (SeatedPlayers == 0)
             {

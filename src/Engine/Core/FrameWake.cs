@@ -1,0 +1,23 @@
+namespace Vyr.Engine;
+
+/// <summary>
+/// Wakes a host that sleeps between frames: set by whatever hands the frame new work from another thread
+/// (a socket's event, an awaited continuation), so an idle app sleeps without missing it.
+/// </summary>
+public sealed class FrameWake
+{
+    private readonly ManualResetEventSlim signal = new(false);
+
+    /// <summary>Work is waiting for the next frame.</summary>
+    public void Signal() => signal.Set();
+
+    /// <summary>Called before a frame drains its queues, so work that arrives after the drain still wakes the wait.</summary>
+    internal void Reset() => signal.Reset();
+
+    /// <summary>Waits until signalled, cancelled or the time is up; true when signalled.</summary>
+    internal bool Wait(TimeSpan timeout, CancellationToken cancel)
+    {
+        try { return signal.Wait(timeout, cancel); }
+        catch (OperationCanceledException) { return false; }
+    }
+}
