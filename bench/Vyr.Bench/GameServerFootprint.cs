@@ -15,7 +15,11 @@ namespace Vyr.Bench;
 /// </summary>
 public static class GameServerFootprint
 {
-    private sealed record Sample(double ListenMs, long IdleKiB, long ConnectedKiB);
+    private sealed record Sample(double ListenMs, long IdleKiB, long ConnectedKiB, double IdleCpuPercent, double IdleWakeupsPerSecond, int IdleThreads);
+
+    // Idle is measured after the start has settled (background compilation, the first report).
+    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(1.5);
+    private static readonly TimeSpan IdleWindow = TimeSpan.FromSeconds(3);
 
     public static int Run(string[] args)
     {
@@ -42,14 +46,18 @@ public static class GameServerFootprint
         Row("start to listening (ms)", game.Select(s => s.ListenMs), bare.Select(s => s.ListenMs));
         Row("resident idle (MiB)", game.Select(s => s.IdleKiB / 1024.0), bare.Select(s => s.IdleKiB / 1024.0));
         Row("resident, 2 clients (MiB)", game.Select(s => s.ConnectedKiB / 1024.0), bare.Select(s => s.ConnectedKiB / 1024.0));
+        Row("idle CPU (% of a core)", game.Select(s => s.IdleCpuPercent), bare.Select(s => s.IdleCpuPercent), "0.00");
+        Row("idle wake-ups a second", game.Select(s => s.IdleWakeupsPerSecond), bare.Select(s => s.IdleWakeupsPerSecond));
+        Row("threads, idle", game.Select(s => (double)s.IdleThreads), bare.Select(s => (double)s.IdleThreads));
         Console.WriteLine("(\"2 clients\": two engine clients connected and idle; no match is played on this server build yet)");
         return 0;
     }
 
-    private static void Row(string name, IEnumerable<double> game, IEnumerable<double> bare)
+    private static void Row(string name, IEnumerable<double> game, IEnumerable<double> bare, string format = "0.0")
     {
         double g = Median(game), b = Median(bare);
-        Console.WriteLine($"{name,-28}{g,14:0.0}{b,16:0.0}{g / b,8:0.00}");
+        string ratio = b > 0 ? (g / b).ToString("0.00", CultureInfo.InvariantCulture) : "-";
+        Console.WriteLine($"{name,-28}{g.ToString(format, CultureInfo.InvariantCulture),14}{b.ToString(format, CultureInfo.InvariantCulture),16}{ratio,8}");
     }
 
     private static double Median(IEnumerable<double> values)
@@ -87,8 +95,14 @@ public static class GameServerFootprint
                 Thread.Sleep(1);
             }
             double listenMs = watch.Elapsed.TotalMilliseconds;
-            Thread.Sleep(1500);
+            Thread.Sleep(Settle);
+            var before = Activity.Of(process);
+            Thread.Sleep(IdleWindow);
+            var after = Activity.Of(process);
             long idle = ResidentKiB(process);
+            double seconds = (after.At - before.At).TotalSeconds;
+            double cpuPercent = 100.0 * (after.CpuTicks - before.CpuTicks) / ClockTicksPerSecond / seconds;
+            double wakeups = after.SwitchesSince(before) / seconds;
 
             var clients = new[] { new App(), new App() };
             foreach (var c in clients)
@@ -104,12 +118,48 @@ public static class GameServerFootprint
             }
             long connected = ResidentKiB(process);
             foreach (var c in clients) c.NetworkClient.Disconnect();
-            return new Sample(listenMs, idle, connected);
+            return new Sample(listenMs, idle, connected, cpuPercent, wakeups, after.Threads);
         }
         finally
         {
             if (!process.HasExited) process.Kill(entireProcessTree: true);
             process.WaitForExit();
+        }
+    }
+
+    // The kernel's clock tick of /proc/<pid>/stat (USER_HZ), 100 on Linux.
+    private const double ClockTicksPerSecond = 100;
+
+    /// <summary>CPU time of a process and the context switches of each of its threads, read at one moment.</summary>
+    private sealed record Activity(DateTime At, long CpuTicks, Dictionary<string, long> Switches)
+    {
+        public int Threads => Switches.Count;
+
+        /// <summary>Switches since an earlier reading, of the threads alive at both (an ended thread takes its count along).</summary>
+        public long SwitchesSince(Activity earlier) =>
+            Switches.Sum(t => earlier.Switches.TryGetValue(t.Key, out long before) ? t.Value - before : 0);
+
+        public static Activity Of(Process process)
+        {
+            var at = DateTime.UtcNow;
+            // Fields after the command's closing parenthesis: utime and stime are the 12th and 13th of them.
+            var stat = File.ReadAllText($"/proc/{process.Id}/stat");
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            long cpu = long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+            var switches = new Dictionary<string, long>(StringComparer.Ordinal);
+            foreach (var task in Directory.EnumerateDirectories($"/proc/{process.Id}/task"))
+            {
+                try
+                {
+                    long count = 0;
+                    foreach (var line in File.ReadLines(Path.Combine(task, "status")))
+                        if (line.StartsWith("voluntary_ctxt_switches:", StringComparison.Ordinal) || line.StartsWith("nonvoluntary_ctxt_switches:", StringComparison.Ordinal))
+                            count += long.Parse(line[(line.IndexOf(':') + 1)..].Trim(), CultureInfo.InvariantCulture);
+                    switches[Path.GetFileName(task)] = count;
+                }
+                catch (IOException) { }
+            }
+            return new Activity(at, cpu, switches);
         }
     }
 
