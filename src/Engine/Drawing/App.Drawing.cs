@@ -14,6 +14,12 @@ public sealed partial class App
         set => renderer = value;
     }
 
+    /// <summary>
+    /// Set on an app that never draws (the dedicated server): the pictures it paints keep their size, so every
+    /// sprite keeps its bounds, but get no pixels.
+    /// </summary>
+    public bool PicturesHaveSizeOnly { get; set; }
+
     /// <summary>Screen canvases and other layers drawn over the world.</summary>
     public ScreenLayers ScreenLayers { get; } = new();
 

@@ -71,6 +71,16 @@ public sealed class Texture : IDisposable
         }
     }
 
+    /// <summary>A texture with a size and no pixels, for an app that never draws: its sprites keep their bounds.</summary>
+    public static Texture SizeOnly(int width, int height, string name)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        return new Texture(name, width, height, Array.Empty<byte>());
+    }
+
+    /// <summary>Whether the texture has no pixels, only a size (<see cref="SizeOnly"/>).</summary>
+    public bool HasPixels => rgba.Length > 0;
+
     /// <summary>Makes a texture from generated pixels, rows from the top.</summary>
     public static Texture FromPixels(int width, int height, Color[] pixels, string name = "generated")
     {
@@ -90,6 +100,7 @@ public sealed class Texture : IDisposable
 
     public Color GetPixel(int x, int y)
     {
+        if (!HasPixels) throw new InvalidOperationException($"{Name} has a size only, no pixels.");
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) throw new ArgumentOutOfRangeException(nameof(x), $"({x}, {y}) is outside {Width}x{Height}.");
         int i = (y * Width + x) * 4;
         return Color.FromBytes(rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]);

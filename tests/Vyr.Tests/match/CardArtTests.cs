@@ -1,5 +1,6 @@
 using Vyr.Engine;
 using Vyr.Engine.Drawing;
+using Vyr.Match;
 using Vyr.Match.View;
 using Vyr.Match.View.Art;
 
@@ -80,6 +81,29 @@ public class CardArtTests
     }
 
     // A 24x18 grid of the picture's colours.
+    [Fact]
+    public void TheServersBoardKeepsEverySpritesSizeAndBoundsWithoutPaintingIt()
+    {
+        static List<(string where, int width, int height, Bounds bounds, bool pixels)> Sprites(bool isServer)
+        {
+            var app = Vyr.Startup.VyrBootstrap.CreateApp(isServer);
+            app.Log.WriteToConsole = false;
+            using (app.Enter()) VyrServerTemplate.Build(app);
+            app.Step();
+            return app.AllObjects().SelectMany(o => o.GetComponents<SpriteRenderer>())
+                .Where(r => r.Sprite != null)
+                .Select(r => (r.SceneObject.Name, r.Sprite!.Texture.Width, r.Sprite.Texture.Height, r.Bounds, r.Sprite.Texture.HasPixels))
+                .ToList();
+        }
+
+        var drawn = Sprites(isServer: false);
+        var server = Sprites(isServer: true);
+        Assert.NotEmpty(drawn);
+        Assert.All(drawn, s => Assert.True(s.pixels, $"{s.where} was not painted"));
+        Assert.All(server, s => Assert.False(s.pixels, $"{s.where} was painted on the server"));
+        Assert.Equal(drawn.Select(s => (s.where, s.width, s.height, s.bounds)), server.Select(s => (s.where, s.width, s.height, s.bounds)));
+    }
+
     private static List<Color> Thumb(Sprite sprite)
     {
         var t = sprite.Texture;

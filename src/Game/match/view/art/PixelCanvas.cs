@@ -9,20 +9,34 @@ namespace Vyr.Match.View.Art;
 /// </summary>
 internal sealed class PixelCanvas
 {
+    // Set while a picture is made for an app that never draws: canvases made then only keep their size.
+    [ThreadStatic] private static bool sizeOnly;
+
     private readonly Color[] pixels;
 
     public PixelCanvas(int width, int height)
     {
         Width = width;
         Height = height;
-        pixels = new Color[width * height];
+        pixels = sizeOnly ? Array.Empty<Color>() : new Color[width * height];
     }
 
     public int Width { get; }
     public int Height { get; }
+    private bool Painted => pixels.Length > 0;
+
+    /// <summary>Makes a picture whose canvases keep their size but are never painted.</summary>
+    public static Texture SizeOnly(Func<Texture> paint)
+    {
+        bool outer = sizeOnly;
+        sizeOnly = true;
+        try { return paint(); }
+        finally { sizeOnly = outer; }
+    }
 
     public void Fill(Func<float, float, Color> colorAt)
     {
+        if (!Painted) return;
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)
                 pixels[y * Width + x] = colorAt(x + 0.5f, y + 0.5f);
@@ -31,6 +45,7 @@ internal sealed class PixelCanvas
     /// <summary>Paints a shape over the box (pixels) with a colour that may vary across it.</summary>
     public void Shape(float minX, float minY, float maxX, float maxY, Func<float, float, float> distance, Func<float, float, Color> colorAt, float softness = 1f)
     {
+        if (!Painted) return;
         int x0 = Math.Max(0, (int)MathF.Floor(minX - 1)), y0 = Math.Max(0, (int)MathF.Floor(minY - 1));
         int x1 = Math.Min(Width, (int)MathF.Ceiling(maxX + 1)), y1 = Math.Min(Height, (int)MathF.Ceiling(maxY + 1));
         for (int y = y0; y < y1; y++)
@@ -48,6 +63,7 @@ internal sealed class PixelCanvas
     /// <summary>A halo around a shape: full inside, fading out over the radius beyond its edge.</summary>
     public void Glow(float minX, float minY, float maxX, float maxY, Func<float, float, float> distance, Color color, float radius)
     {
+        if (!Painted) return;
         int x0 = Math.Max(0, (int)(minX - radius - 1)), y0 = Math.Max(0, (int)(minY - radius - 1));
         int x1 = Math.Min(Width, (int)(maxX + radius + 2)), y1 = Math.Min(Height, (int)(maxY + radius + 2));
         for (int y = y0; y < y1; y++)
@@ -62,6 +78,7 @@ internal sealed class PixelCanvas
     /// <summary>Cuts a hole: what lies inside the shape becomes transparent.</summary>
     public void Erase(float minX, float minY, float maxX, float maxY, Func<float, float, float> distance)
     {
+        if (!Painted) return;
         int x0 = Math.Max(0, (int)MathF.Floor(minX - 1)), y0 = Math.Max(0, (int)MathF.Floor(minY - 1));
         int x1 = Math.Min(Width, (int)MathF.Ceiling(maxX + 1)), y1 = Math.Min(Height, (int)MathF.Ceiling(maxY + 1));
         for (int y = y0; y < y1; y++)
@@ -76,6 +93,7 @@ internal sealed class PixelCanvas
     /// <summary>Multiplies what is there by a colour at each pixel (shading, vignettes).</summary>
     public void Multiply(Func<float, float, float> factor)
     {
+        if (!Painted) return;
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)
             {
@@ -90,6 +108,7 @@ internal sealed class PixelCanvas
 
     public void Blend(int x, int y, Color color, float coverage)
     {
+        if (!Painted) return;
         ref var dst = ref pixels[y * Width + x];
         float a = color.A * coverage;
         if (a <= 0f) return;
@@ -103,5 +122,5 @@ internal sealed class PixelCanvas
             outA);
     }
 
-    public Texture ToTexture(string name) => Texture.FromPixels(Width, Height, pixels, name);
+    public Texture ToTexture(string name) => Painted ? Texture.FromPixels(Width, Height, pixels, name) : Texture.SizeOnly(Width, Height, name);
 }
