@@ -1,4 +1,5 @@
 using System.Reflection;
+using Duvrane;
 using Vyr.Engine;
 using Vyr.Frontend.Services;
 using Vyr.Shell;
@@ -23,7 +24,9 @@ public static class Program
         var app = VyrBootstrap.CreateApp(BuiltAsServer, args, demoServer: BuiltAsDemoServer);
         if (BuiltAsServer)
         {
-            // The game server has no window and needs no GPU.
+            // The game server has no window and needs no GPU. Its first scene switch waits half a second: the
+            // configuration is read meanwhile.
+            GameConfiguration.ReadAhead(app.Resources, app.BuildData.GetValueOrDefault(GameManager.ConfigurationFolderKey, ""));
             VyrBootstrap.Start(app);
             return HeadlessHost.Run(app);
         }

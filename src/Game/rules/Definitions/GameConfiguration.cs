@@ -22,7 +22,12 @@ public class GameConfiguration
     public void LoadGameConfigurationAtRuntime(Resources? resources = null, string folder = "")
     {
         resources ??= App.Current.Resources;
-        string prefix = folder.Length == 0 ? "" : folder + "/";
+        if (ConfigurationReadAhead.Take(resources, folder) is { } read)
+        {
+            Apply(read);
+            return;
+        }
+        string prefix = ConfigurationReadAhead.Prefix(folder);
         var loadedProperties = LoadResource<GameProperties>(resources, prefix + "game_properties");
         if (loadedProperties != null) properties = loadedProperties;
         gameZones = LoadResource<List<GameZoneType>>(resources, prefix + "game_zones") ?? gameZones;
@@ -34,6 +39,25 @@ public class GameConfiguration
         cards.Clear();
         cardSets = sets;
         foreach (var set in sets) cards.AddRange(set.cards);
+    }
+
+    /// <summary>
+    /// Starts reading a resource folder's configuration on a worker thread; the next load of that folder in this
+    /// process takes it when the texts are unchanged. The dedicated server calls it while its first scene waits.
+    /// </summary>
+    public static void ReadAhead(Resources resources, string folder = "") => ConfigurationReadAhead.Start(resources, folder);
+
+    private void Apply(ConfigurationReadAhead.Read read)
+    {
+        if (read.Properties != null) properties = read.Properties;
+        gameZones = read.Zones ?? gameZones;
+        playerStats = read.Stats ?? playerStats;
+        cardTypes = read.Types ?? cardTypes;
+        keywords = read.Keywords ?? keywords;
+        if (read.Sets == null) return;
+        cards.Clear();
+        cardSets = read.Sets;
+        foreach (var set in read.Sets) cards.AddRange(set.cards);
     }
 
     /// <summary>
