@@ -9,8 +9,9 @@ namespace Vyr.Bench;
 
 /// <summary>
 /// The game server as a process beside a bare .NET listener, in one run: the time from start until the port is
-/// listening (seen in /proc/net, so no probe connects) and the resident memory idle and with two clients connected.
-///   dotnet build src/App -c Release -p:IsServer=true
+/// listening (seen in /proc/net, so no probe connects), the resident memory idle and with two clients connected,
+/// and the CPU, wake-ups and threads while idle.
+///   dotnet publish src/App -c Release -p:IsServer=true
 ///   dotnet run -c Release --project bench/Vyr.Bench -- game-server [server executable] [runs]
 /// </summary>
 public static class GameServerFootprint
@@ -27,7 +28,7 @@ public static class GameServerFootprint
         int runs = args.Length > 1 && int.TryParse(args[1], out int n) && n > 0 ? n : 5;
         if (!File.Exists(server))
         {
-            Console.Error.WriteLine($"No server build at {server}; build it with: dotnet build src/App -c Release -p:IsServer=true");
+            Console.Error.WriteLine($"No server build at {server}; build it with: dotnet publish src/App -c Release -p:IsServer=true");
             return 2;
         }
         string self = Environment.ProcessPath ?? throw new InvalidOperationException("The bench does not know its own path.");
@@ -200,7 +201,7 @@ public static class GameServerFootprint
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Vyr.sln")))
-                return Path.Combine(dir.FullName, "src", "App", "bin-server", "Release", "net10.0", "Vyr.App");
+                return Path.Combine(dir.FullName, "src", "App", "bin-server", "publish", "Vyr.App");
         return "Vyr.App";
     }
 }
