@@ -10,15 +10,16 @@ public sealed partial class App
     /// <summary>What this app draws with: the window's renderer in the window host, else a headless one that keeps sizes.</summary>
     public IRenderer Renderer
     {
-        get => renderer ??= new HeadlessRenderer(FontSet.For(Resources));
+        get => renderer ??= new HeadlessRenderer(NeverDraws ? FontSet.MetricsFor(Resources) : FontSet.For(Resources));
         set => renderer = value;
     }
 
     /// <summary>
-    /// Set on an app that never draws (the dedicated server): the pictures it paints keep their size, so every
-    /// sprite keeps its bounds, but get no pixels.
+    /// Set on an app that never draws (the dedicated server), before its first frame: the pictures it paints keep
+    /// their size, so every sprite keeps its bounds, but get no pixels, and its fonts keep their metrics, so text
+    /// measures the same, but not their glyphs.
     /// </summary>
-    public bool PicturesHaveSizeOnly { get; set; }
+    public bool NeverDraws { get; set; }
 
     /// <summary>Screen canvases and other layers drawn over the world.</summary>
     public ScreenLayers ScreenLayers { get; } = new();

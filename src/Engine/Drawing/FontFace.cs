@@ -17,10 +17,10 @@ public sealed class FontFace
     private readonly Dictionary<int, float> advances = new();
     private readonly float fallbackAdvance;
 
-    private FontFace(string file, byte[] data)
+    private FontFace(string file, byte[] data, bool keepGlyphs)
     {
         File = file;
-        Data = data;
+        Data = keepGlyphs ? data : Array.Empty<byte>();
         ReadVerticalMetrics(data, out int unitsPerEm, out int ascender, out int descender, out int lineGap);
         Ascent = ascender / (float)unitsPerEm;
         Descent = -descender / (float)unitsPerEm;
@@ -43,10 +43,11 @@ public sealed class FontFace
     /// <summary>Ascent plus descent per em: the glyph loader's notion of a font's pixel height.</summary>
     internal float PixelHeightPerEm => Ascent + Descent;
 
-    public static FontFace Load(string file)
+    /// <param name="keepGlyphs">Whether the font's data stays for drawing its glyphs; without it only the metrics are kept.</param>
+    public static FontFace Load(string file, bool keepGlyphs = true)
     {
         var data = System.IO.File.ReadAllBytes(file);
-        try { return new FontFace(file, data); }
+        try { return new FontFace(file, data, keepGlyphs); }
         catch (Exception e) when (e is ArgumentOutOfRangeException or IndexOutOfRangeException or InvalidDataException)
         {
             throw new InvalidDataException($"{file} is not a usable TrueType font: {e.Message}", e);

@@ -25,11 +25,16 @@ public sealed class FontSet
     public FontFace Bold { get; }
 
     /// <summary>The fonts under a resources folder, read once per process.</summary>
-    public static FontSet For(Resources resources) => loaded.GetOrAdd(Path.GetFullPath(resources.Root), _ =>
+    public static FontSet For(Resources resources) => Load(resources, glyphs: true);
+
+    /// <summary>The same fonts' metrics alone, for measuring text in an app that never draws it.</summary>
+    public static FontSet MetricsFor(Resources resources) => Load(resources, glyphs: false);
+
+    private static FontSet Load(Resources resources, bool glyphs) => loaded.GetOrAdd((glyphs ? "" : "metrics:") + Path.GetFullPath(resources.Root), _ =>
     {
         string Find(string path) => resources.Resolve(path, new[] { ".ttf" })
             ?? throw new FileNotFoundException($"The font {path}.ttf is missing from {resources.Root}.");
-        return new FontSet(FontFace.Load(Find(RegularPath)), FontFace.Load(Find(BoldPath)));
+        return new FontSet(FontFace.Load(Find(RegularPath), glyphs), FontFace.Load(Find(BoldPath), glyphs));
     });
 
     public FontFace Face(bool bold) => bold ? Bold : Regular;

@@ -20,7 +20,7 @@ public static class VyrBootstrap
         var app = new App(clock, isServer ? ServerCommandLine(commandLine ?? [], demoServer) : commandLine);
         app.BuildData[CommonManager.IsServerBuildKey] = isServer ? "true" : "false";
         // The server never draws: its pictures keep the sizes the rules read and skip the painting.
-        app.PicturesHaveSizeOnly = isServer;
+        app.NeverDraws = isServer;
         VyrSceneCatalog.Register(app);
         if (DemoScenes.IsRequested(app.CommandLine)) DemoScenes.Register(app);
         return app;

@@ -32,6 +32,20 @@ public class HeadlessDrawingTests
         Assert.Equal(Fonts.Measure("?", 30), Fonts.Measure("\u4E00", 30));
     }
 
+    [Fact]
+    public void AnAppThatNeverDrawsMeasuresTextTheSameWithoutKeepingTheFontData()
+    {
+        var metrics = new App { NeverDraws = true }.Renderer.Fonts;
+        foreach (var bold in new[] { false, true })
+        {
+            foreach (var text in new[] { "Hello", "Attack\nLife", "\u4E00 ?" })
+                Assert.Equal(Fonts.Measure(text, 30, bold), metrics.Measure(text, 30, bold));
+            Assert.Equal(Fonts.Wrap("Marrow Witch of the Hollow Vale", 24, 120, bold), metrics.Wrap("Marrow Witch of the Hollow Vale", 24, 120, bold));
+            Assert.Empty(metrics.Face(bold).Data);
+            Assert.NotEmpty(Fonts.Face(bold).Data);
+        }
+    }
+
     // The line width allowed is the width of widthOf, so the table does not depend on exact advances.
     [Theory]
     [InlineData("one two three", "one two", new[] { "one two", "three" })]

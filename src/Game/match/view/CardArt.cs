@@ -54,7 +54,7 @@ public sealed class CardArt
     internal Sprite Part(string key, Func<Texture> paint, float pixelsPerUnit)
     {
         if (parts.TryGetValue(key, out var known)) return known;
-        var texture = app.PicturesHaveSizeOnly
+        var texture = app.NeverDraws
             ? painted.GetOrAdd("size-only:" + key, _ => new Lazy<Texture>(() => PixelCanvas.SizeOnly(paint))).Value
             : painted.GetOrAdd(key, _ => new Lazy<Texture>(paint)).Value;
         var sprite = Sprite.Create(texture, pixelsPerUnit);

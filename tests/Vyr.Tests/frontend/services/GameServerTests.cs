@@ -274,6 +274,29 @@ public sealed class GameServerTests : IAsyncLifetime
         Assert.Equal(0, server.ExitCode);
     }
 
+    [Fact]
+    public void AnEmptyServerMaySleepUntilItsNextCheckButNotWhileAConnectionIsOpen()
+    {
+        var room = NewRoom();
+        var host = StartServer(room.Port.ToString(), room.Id, room.InternalId);
+        double Idle() => server.IdleSeconds!();
+
+        Assert.Equal(GameServer.EmptyServerCheckFrequency, Idle(), 3);
+        server.RunFor(10);
+        Assert.Equal(GameServer.EmptyServerCheckFrequency - 10, Idle(), 1);
+
+        var client = Connect(room.Port);
+        Until(() => host.ConnectedPlayers.Count == 1);
+        Assert.Equal(0, Idle());
+        client.NetworkClient.Disconnect();
+        Until(() => host.ConnectedPlayers.Count == 0);
+        Assert.Equal(GameServer.EmptyServerCheckFrequency - 10, Idle(), 1);
+
+        // Past the check nothing is left to wait for: the server has quit.
+        server.RunFor(GameServer.EmptyServerCheckFrequency - 10);
+        Assert.True(server.QuitRequested);
+    }
+
     [Theory]
     [InlineData(new string[0], "needs a port, a room id and an internal id")]
     [InlineData(new[] { "77x7", "room", "internal" }, "\"77x7\" is not a number from 1 to 65535")]
