@@ -16,7 +16,7 @@ namespace Vyr.Bench;
 /// </summary>
 public static class GameServerFootprint
 {
-    private sealed record Sample(double ListenMs, long IdleKiB, long ConnectedKiB, double IdleCpuPercent, double IdleWakeupsPerSecond, int IdleThreads);
+    private sealed record Sample(double ListenMs, double ListenCpuMs, long IdleKiB, long ConnectedKiB, double IdleCpuPercent, double IdleWakeupsPerSecond, int IdleThreads);
 
     // Idle is measured after the start has settled (background compilation, the first report).
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(1.5);
@@ -45,6 +45,7 @@ public static class GameServerFootprint
         Console.WriteLine($"Game server footprint, median of {runs} runs ({server})");
         Console.WriteLine($"{"",-28}{"game server",14}{"bare listener",16}{"ratio",8}");
         Row("start to listening (ms)", game.Select(s => s.ListenMs), bare.Select(s => s.ListenMs));
+        Row("CPU until listening (ms)", game.Select(s => s.ListenCpuMs), bare.Select(s => s.ListenCpuMs));
         Row("resident idle (MiB)", game.Select(s => s.IdleKiB / 1024.0), bare.Select(s => s.IdleKiB / 1024.0));
         Row("resident, 2 clients (MiB)", game.Select(s => s.ConnectedKiB / 1024.0), bare.Select(s => s.ConnectedKiB / 1024.0));
         Row("idle CPU (% of a core)", game.Select(s => s.IdleCpuPercent), bare.Select(s => s.IdleCpuPercent), "0.00");
@@ -96,6 +97,7 @@ public static class GameServerFootprint
                 Thread.Sleep(1);
             }
             double listenMs = watch.Elapsed.TotalMilliseconds;
+            double listenCpuMs = Activity.Of(process).CpuTicks * 1000.0 / ClockTicksPerSecond;
             Thread.Sleep(Settle);
             var before = Activity.Of(process);
             Thread.Sleep(IdleWindow);
@@ -119,7 +121,7 @@ public static class GameServerFootprint
             }
             long connected = ResidentKiB(process);
             foreach (var c in clients) c.NetworkClient.Disconnect();
-            return new Sample(listenMs, idle, connected, cpuPercent, wakeups, after.Threads);
+            return new Sample(listenMs, listenCpuMs, idle, connected, cpuPercent, wakeups, after.Threads);
         }
         finally
         {

@@ -78,7 +78,7 @@ public sealed class Texture : IDisposable
         return new Texture(name, width, height, Array.Empty<byte>());
     }
 
-    /// <summary>Whether the texture has no pixels, only a size (<see cref="SizeOnly"/>).</summary>
+    /// <summary>Whether the texture has pixels; one made by <see cref="SizeOnly"/> has a size alone.</summary>
     public bool HasPixels => rgba.Length > 0;
 
     /// <summary>Makes a texture from generated pixels, rows from the top.</summary>
