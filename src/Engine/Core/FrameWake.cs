@@ -8,8 +8,11 @@ public sealed class FrameWake
 {
     private readonly ManualResetEventSlim signal = new(false);
 
-    /// <summary>Work is waiting for the next frame.</summary>
-    public void Signal() => signal.Set();
+    /// <summary>Work is waiting for the next frame. Cheap when already set, as it is for every event after a frame's first.</summary>
+    public void Signal()
+    {
+        if (!signal.IsSet) signal.Set();
+    }
 
     /// <summary>Called before a frame drains its queues, so work that arrives after the drain still wakes the wait.</summary>
     internal void Reset() => signal.Reset();

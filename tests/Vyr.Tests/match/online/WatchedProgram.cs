@@ -49,7 +49,8 @@ internal sealed class WatchedProgram : IDisposable
             var line = File.ReadLines($"/proc/{process.Id}/status").FirstOrDefault(l => l.StartsWith(field + ":"));
             return line == null ? 0 : long.Parse(line[(field.Length + 1)..].Trim().Split(' ')[0]);
         }
-        catch (IOException) { return 0; }
+        // A sampling timer may still ask once the program is gone; an exception on its thread would end the test run.
+        catch (Exception e) when (e is IOException or InvalidOperationException) { return 0; }
     }
 
     /// <summary>The first line, from the start, that begins with the text.</summary>
