@@ -22,48 +22,84 @@ public class PlayerRegistrationHandler : ServerHandler
 
     public override void UnregisterNetworkHandlers() => Network.UnregisterHandler<RegisterPlayerMessage>();
 
+    /// <summary>The host's own check of each registration; none takes every registration of a sound form.</summary>
+    public IRegistrationCheck? Check { get; set; }
+
+    // Connections whose registration the host is still checking: one check at a time each.
+    private readonly HashSet<int> checking = new();
+
     public virtual void OnRegisterPlayer(NetworkConnection connection, RegisterPlayerMessage message)
     {
         if (message.netId == null || connection.Identity != message.netId) return;
-        var players = GameState.players;
-        if (players.Exists(p => p.netId == message.netId.NetId)) return;
-        var log = server.App.Log;
-        if (players.Count >= MaxPlayers)
-        {
-            log.Warning($"Registration of {connection} refused: the match already has {MaxPlayers} players");
-            return;
-        }
+        if (GameState.players.Exists(p => p.netId == message.netId.NetId) || checking.Contains(connection.ConnectionId)) return;
         string nickname = message.name ?? "";
-        if (nickname.Length > MaxNicknameLength)
-        {
-            log.Warning($"Registration of {connection} refused: a name of {nickname.Length} characters (limit {MaxNicknameLength})");
-            return;
-        }
         var deckCards = message.cards ?? [];
-        if (deckCards.Length > MaxDeckCards)
+        if (FormRefusal(nickname, deckCards) is { } refusal)
         {
-            log.Warning($"Registration of {connection} refused: a deck of {deckCards.Length} cards (limit {MaxDeckCards})");
+            Refuse(connection, refusal);
             return;
         }
+        if (Check == null) Seat(connection, message.netId, message.isHuman, nickname, deckCards);
+        else _ = CheckThenSeat(Check, connection, message.netId, message.isHuman, nickname, deckCards);
+    }
+
+    /// <summary>Why a registration is not one the match can take, whoever sends it; null when it is.</summary>
+    private string? FormRefusal(string nickname, NetDeckCard[] deckCards)
+    {
+        if (GameState.players.Count >= MaxPlayers) return $"the match already has {MaxPlayers} players";
+        if (nickname.Length > MaxNicknameLength) return $"a name of {nickname.Length} characters (limit {MaxNicknameLength})";
+        if (deckCards.Length > MaxDeckCards) return $"a deck of {deckCards.Length} cards (limit {MaxDeckCards})";
         var config = GameManager.Instance.config;
         foreach (var wireCard in deckCards)
         {
             if (config.GetCard(wireCard.cardId) != null) continue;
-            if (LearnedCardCheck.Refusal(wireCard, config) is { } reason)
+            if (LearnedCardCheck.Refusal(wireCard, config) is { } reason) return $"deck card {wireCard.cardId} {reason}";
+        }
+        return null;
+    }
+
+    // The check may take a while; meanwhile the connection holds no seat, and the match may have filled or ended.
+    private async Task CheckThenSeat(IRegistrationCheck check, NetworkConnection connection, NetworkIdentity identity, bool isHuman, string nickname, NetDeckCard[] deckCards)
+    {
+        checking.Add(connection.ConnectionId);
+        string? refusal;
+        try { refusal = await check.RefusalAsync(nickname, deckCards); }
+        catch (Exception e) when (e is not OutOfMemoryException) { refusal = $"its check failed ({e.GetType().Name})"; }
+        finally { checking.Remove(connection.ConnectionId); }
+        if (!connection.IsOpen || server.IsDestroyed) return;
+        refusal ??= FormRefusal(nickname, deckCards);
+        if (refusal != null) Refuse(connection, refusal);
+        else if (!GameState.players.Exists(p => p.netId == identity.NetId))
+        {
+            // Out of the message's own delivery, so a failure here is caught as the network layer would catch it.
+            try { Seat(connection, identity, isHuman, nickname, deckCards); }
+            catch (Exception e) when (e is not OutOfMemoryException)
             {
-                log.Warning($"Registration of {connection} refused: deck card {wireCard.cardId} {reason}");
-                return;
+                server.App.Log.Error($"Registration of {connection} failed: {e.Message}");
+                connection.Disconnect();
             }
         }
+    }
 
+    /// <summary>A refused registration is logged with its reason and its connection closed, which its client shows as a lost connection.</summary>
+    private void Refuse(NetworkConnection connection, string reason)
+    {
+        server.App.Log.Warning($"Registration of {connection} refused: {reason}");
+        connection.Disconnect();
+    }
+
+    private void Seat(NetworkConnection connection, NetworkIdentity identity, bool isHuman, string nickname, NetDeckCard[] deckCards)
+    {
+        var players = GameState.players;
+        var config = GameManager.Instance.config;
         var player = new PlayerInfo
         {
             id = players.Count,
             connectionId = connection.ConnectionId,
-            netId = message.netId.NetId,
+            netId = identity.NetId,
             nickname = nickname,
             isConnected = true,
-            isHuman = message.isHuman,
+            isHuman = isHuman,
             isEnterExile = false,
         };
         foreach (var definition in config.playerStats) player.AddStat(new Stat(definition));
@@ -75,11 +111,12 @@ public class PlayerRegistrationHandler : ServerHandler
         var deck = RuleLookups.Zone(player, deckDefinition.id);
         foreach (var wireCard in deckCards)
         {
+            // A card the library lacks is learned for this player alone, so no other player's card of the id is touched.
             var libraryCard = config.GetCard(wireCard.cardId);
-            if (libraryCard == null)
+            if (libraryCard == null && !player.learnedCards.TryGetValue(wireCard.cardId, out libraryCard))
             {
                 libraryCard = NetworkingUtils.GetDeckCard(wireCard);
-                config.cards.Add(libraryCard);
+                player.learnedCards.Add(libraryCard.id, libraryCard);
             }
             var card = new RuntimeCard(libraryCard, player);
             deck.AddCard(card, false);
@@ -88,7 +125,7 @@ public class PlayerRegistrationHandler : ServerHandler
 
         players.Add(player);
         // Now a player of the match, its object may reach the other clients (before any message names it).
-        Network.Show(message.netId);
+        Network.Show(identity);
         if (players.Count == MaxPlayers) server.StartGame();
     }
 

@@ -143,7 +143,7 @@ public class Server : NetworkBehaviour, IPlayerMessageSender
         }
         if (cosmetic != null)
         {
-            player.cosmeticPictureURL = GameManager.Instance.config.GetCard(cosmetic.cardId)?.GetStringProperty("PictureURL") ?? "";
+            player.cosmeticPictureURL = cosmetic.libraryCard?.GetStringProperty("PictureURL") ?? "";
             deck.RemoveCard(cosmetic);
         }
         if (relic != null)

@@ -129,7 +129,9 @@ public class MatchStartTests
             Assert.Equal("https://pictures.example/cosmetic.png", first.cosmeticPictureURL);
             Assert.DoesNotContain(first.zones.Values.SelectMany(z => z.cards), c => c.cardId == cosmeticId);
             Assert.Contains(first.initialCards, c => c.id == cosmeticId);
-            Assert.NotNull(GameManager.Instance.config.GetCard(cosmeticId));
+            // Learned for its player, never into the server's own library.
+            Assert.Equal(cosmeticId, first.learnedCards[cosmeticId].id);
+            Assert.Null(GameManager.Instance.config.GetCard(cosmeticId));
         });
         Assert.Equal("", rig.Players[1].cosmeticPictureURL);
         // The other client learns the card once, however many snapshots carry it.
@@ -141,6 +143,40 @@ public class MatchStartTests
             Assert.Single(GameManager.Instance.config.cards, c => c.id == cosmeticId);
             Assert.Single(GameManager.Instance.extraCards, c => c.id == cosmeticId);
             Assert.Single(brom.Player.opponentInfo.initialCards, c => c.id == cosmeticId);
+        }
+    }
+
+    [Fact]
+    public void TwoPlayersBringingCardsOfOneIdEachPlayTheirOwn()
+    {
+        using var rig = new ProtocolRig();
+        const int reaperId = 1_000_042;
+        var (adas, broms) = rig.OnServer(() =>
+        {
+            var config = GameManager.Instance.config;
+            return (ProtocolRig.WalletReaper(config, reaperId, attack: 9, health: 8), ProtocolRig.WalletReaper(config, reaperId, attack: 1, health: 2));
+        });
+        broms.name = "Brom's own";
+        var ada = rig.Register("Ada", WithWalletCards(rig, reaperId), [adas]);
+        var brom = rig.Register("Brom", WithWalletCards(rig, reaperId), [broms]);
+        rig.Until(() => ada.Player.gameStarted && brom.Player.gameStarted, "the start");
+
+        rig.OnServer(() =>
+        {
+            Assert.Null(GameManager.Instance.config.GetCard(reaperId));
+            foreach (var (player, attack, name) in new[] { (rig.Players[0], 9, "Reaper 1000042"), (rig.Players[1], 1, "Brom's own") })
+            {
+                var card = player.zones.Values.SelectMany(z => z.cards).Single(c => c.cardId == reaperId);
+                Assert.Equal(attack, card.namedStats["Attack"].baseValue);
+                Assert.Equal(name, card.libraryCard!.name);
+                Assert.Equal(attack, Assert.Single(player.initialCards, c => c.id == reaperId).stats.Single(s => s.name == "Attack").baseValue);
+            }
+        });
+        // Each client is told of its own card, as it brought it.
+        foreach (var (client, attack) in new[] { (ada, 9), (brom, 1) })
+        {
+            var own = client.Player.All<StartGameMessage>().Single().player.initialCards!.Single(c => c.cardId == reaperId);
+            Assert.Equal(attack, own.stats!.Single(s => s.statName == "Attack").baseValue);
         }
     }
 

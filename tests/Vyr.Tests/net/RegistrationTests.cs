@@ -40,12 +40,15 @@ public class RegistrationTests
         probe.Register(probe.OwnNetId, name, cards);
         rig.Settle();
         probe.Pump();
-        Assert.False(probe.Closed);
+        // A refused registration closes its connection, which its client shows as a lost connection.
+        Assert.Equal(!accepted, probe.Closed);
         Assert.Equal(accepted ? 1 : 0, rig.Players.Count);
         rig.OnServer(() =>
         {
             var config = GameManager.Instance.config;
-            bool learned = config.GetCard(ReaperId) != null || config.GetCard(CosmeticId) != null;
+            Assert.Null(config.GetCard(ReaperId));
+            Assert.Null(config.GetCard(CosmeticId));
+            bool learned = accepted && rig.Players[0].learnedCards.ContainsKey(ReaperId) && rig.Players[0].learnedCards.ContainsKey(CosmeticId);
             Assert.Equal(accepted && !change.StartsWith("a deck of"), learned);
             if (!accepted) Assert.Contains(rig.ServerApp.Log.RecentLines, l => l.Contains("Registration of connection") && l.Contains("refused"));
         });

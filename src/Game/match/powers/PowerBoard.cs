@@ -12,7 +12,7 @@ internal static class PowerBoard
     public static VyrGameZonesController Zones => Director.m_GameZonesCon;
 
     /// <summary>The library name of the card, or null for a card the library lacks.</summary>
-    public static string? NameOf(RuntimeCard? card) => card == null ? null : GameManager.Instance.config.GetCard(card.cardId)?.name;
+    public static string? NameOf(RuntimeCard? card) => card == null ? null : card.libraryCard?.name;
 
     /// <summary>The library name of the zone's top card, or null for an empty zone.</summary>
     public static string? TopName(VyrZoneInstance zone) => NameOf(zone.CardBoard?.card);

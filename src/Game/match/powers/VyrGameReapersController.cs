@@ -45,7 +45,7 @@ public class VyrGameReapersController : Behaviour
     /// <summary>The on-death ability of a reaper whose board has just left the (now empty) zone for the exile.</summary>
     public virtual void CheckSpecialAbilityForReaper(VyrZoneInstance triggeredReaperZone, RuntimeCard triggeredCard)
     {
-        var library = GameManager.Instance.config.GetCard(triggeredCard.cardId);
+        var library = triggeredCard.libraryCard;
         if (library == null || !library.CheckProperty(AbilityName)) return;
         var ability = library.GetSpecialAbilityProperty(AbilityName);
         App.Log.Info("~~~~~ SpecialAbility : " + ability);
@@ -150,7 +150,7 @@ public class VyrGameReapersController : Behaviour
     private static FactionStyle? FactionOf(RuntimeCard? card)
     {
         if (card == null) return null;
-        var library = GameManager.Instance.config.GetCard(card.cardId);
+        var library = card.libraryCard;
         return library != null && library.CheckProperty(FactionName) ? library.GetFactionProperty(FactionName) : null;
     }
 }

@@ -35,7 +35,7 @@ internal static class CardTexts
     public static string TypeName(RuntimeCard card)
     {
         var config = GameManager.Instance.config;
-        var library = config.GetCard(card.cardId);
+        var library = card.libraryCard;
         return library == null ? "" : config.GetCardType(library.cardTypeId)?.name ?? "";
     }
 

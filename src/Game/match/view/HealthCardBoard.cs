@@ -39,7 +39,7 @@ public abstract class HealthCardBoard : VyrCardBoard
         int? before = healthStat?.effectiveValue;
         healthStat = card.namedStats[VyrStats.Health];
         if (FighterCardBoard.Redraw(healthText, healthStat, before) && ShowsHealthEffects && before is { } old) ShowHealthChange(old, healthStat.effectiveValue);
-        if (GameManager.Instance.config.GetCard(card.cardId) is { } library) SetPicture(KindPicture(PictureFolder, library));
+        if (card.libraryCard is { } library) SetPicture(KindPicture(PictureFolder, library));
     }
 
     /// <summary>An ability aimed at a player; bosses and supports have their powers in the match director, so it does nothing.</summary>

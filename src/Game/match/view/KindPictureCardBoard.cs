@@ -16,6 +16,6 @@ public abstract class KindPictureCardBoard : VyrCardBoard
     public override void UpdateWithInfo(RuntimeCard card)
     {
         base.UpdateWithInfo(card);
-        if (GameManager.Instance.config.GetCard(card.cardId) is { } library) SetPicture(KindPicture(Kind, library));
+        if (card.libraryCard is { } library) SetPicture(KindPicture(Kind, library));
     }
 }

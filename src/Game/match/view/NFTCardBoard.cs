@@ -14,6 +14,6 @@ public sealed class NFTCardBoard : FighterCardBoard
     public override void PopulateWithInfo(RuntimeCard card)
     {
         base.PopulateWithInfo(card);
-        if (GameManager.Instance.config.GetCard(card.cardId) is { } library) LoadWebPicture(library, pictureFallback);
+        if (card.libraryCard is { } library) LoadWebPicture(library, pictureFallback);
     }
 }

@@ -75,7 +75,7 @@ public abstract class VyrCardBoard : Behaviour
     protected Card? PopulateBase(RuntimeCard card)
     {
         this.card = card;
-        var library = GameManager.Instance.config.GetCard(card.cardId);
+        var library = card.libraryCard;
         if (library == null) return null;
         string typeName = CardTexts.TypeName(card);
         CardTexts.FitBlock(nameText, library.name, nameBox.X, nameBox.Y, MaxNameSize, Art.CardGeometry.MinReadableSize);

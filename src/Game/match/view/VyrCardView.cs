@@ -95,7 +95,7 @@ public abstract class VyrCardView : Behaviour
     protected Card? PopulateBase(RuntimeCard card)
     {
         this.card = card;
-        var library = GameManager.Instance.config.GetCard(card.cardId);
+        var library = card.libraryCard;
         if (library == null) return null;
         libraryCard = library;
         string typeName = CardTexts.TypeName(card);

@@ -28,7 +28,7 @@ internal static class RuleLookups
         config.GetZone(zoneId) ?? throw new KeyNotFoundException($"Zone {zoneId} is not defined.");
 
     public static Card LibraryCard(GameConfiguration config, RuntimeCard card) =>
-        config.GetCard(card.cardId) ?? throw new KeyNotFoundException($"The card library has no card {card.cardId}.");
+        (card.ownerPlayer != null && card.ownerPlayer.learnedCards.TryGetValue(card.cardId, out var learned) ? learned : config.GetCard(card.cardId)) ?? throw new KeyNotFoundException($"The card library has no card {card.cardId}.");
 
     public static PlayerInfo Owner(RuntimeCard card) =>
         card.ownerPlayer ?? throw new InvalidOperationException($"Card instance {card.instanceId} has no owner.");

@@ -23,6 +23,11 @@ public class PlayerInfo
     /// <summary>Set once the side's exile went back into its short deck; each later play then costs "Life".</summary>
     public bool isEnterExile;
     public string cosmeticPictureURL = "";
+    /// <summary>
+    /// Cards of this player's deck that the library lacks, learned from its registration. They are this player's
+    /// own: another player may bring a different card under the same id.
+    /// </summary>
+    public Dictionary<int, Card> learnedCards = new();
 
     /// <summary>Enters a stat under its id and its name.</summary>
     public void AddStat(Stat stat)

@@ -32,11 +32,14 @@ public class RuntimeCard
     {
         get
         {
-            var config = GameManager.Instance.config;
-            var card = config.GetCard(cardId) ?? throw new KeyNotFoundException($"The card library has no card {cardId}.");
-            return config.GetCardType(card.cardTypeId);
+            var card = libraryCard ?? throw new KeyNotFoundException($"The card library has no card {cardId}.");
+            return GameManager.Instance.config.GetCardType(card.cardTypeId);
         }
     }
+
+    /// <summary>The card it is an instance of: its owner's own learned card of the id, else the library's; null when neither has it.</summary>
+    public Card? libraryCard =>
+        ownerPlayer != null && ownerPlayer.learnedCards.TryGetValue(cardId, out var learned) ? learned : GameManager.Instance.config.GetCard(cardId);
 
     /// <summary>Enters a stat under its id and its name.</summary>
     public void AddStat(Stat stat)
