@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Common;
 using Duvrane;
 using Newtonsoft.Json.Linq;
@@ -17,12 +16,6 @@ namespace Vyr.Frontend.Services;
 /// </summary>
 public sealed class VyrNFTManager : Behaviour
 {
-    public const string ReaperCardTypeName = "NFT";
-    public const string CosmeticCardTypeName = "Cosmetic";
-    public const int ReaperIdOffset = 1000000;
-    public const int CosmeticIdOffset = 2000000;
-    public const int StatMaximum = 999;
-
     /// <summary>The base address; set by the scene, else read from the settings when the object wakes.</summary>
     public string m_HostURL = "";
 
@@ -150,115 +143,27 @@ public sealed class VyrNFTManager : Behaviour
     }
 
     /// <summary>Adds a reaper card of the type "NFT" for the token; the card, or null when the token is skipped (and why is logged).</summary>
-    public Card? GenerateReaperNFTToken(JObject token)
-    {
-        if (!TryStart(token, ReaperCardTypeName, ReaperIdOffset, out var config, out var type, out var id, out var image)) return null;
-        var attributes = ReaperAttributes.Read(token["metadata"], out var error);
-        if (attributes == null) return Skip(token, error);
-
-        var stats = new List<Stat>();
-        foreach (var definition in type.stats)
-        {
-            int? value = definition.name switch
-            {
-                "Health" => attributes.Health,
-                "Attack" => attributes.Attack,
-                "Crit" => attributes.Crit,
-                "Block" => 0,
-                _ => null,
-            };
-            if (value is not { } v) return Skip(token, $"the card type \"{type.name}\" has the stat \"{definition.name}\", which a token cannot give");
-            stats.Add(new Stat { statId = definition.id, name = definition.name, baseValue = v, originalValue = v, minValue = 0, maxValue = StatMaximum });
-        }
-
-        var properties = new List<Property>();
-        foreach (var definition in type.properties)
-        {
-            Property? property = definition.name switch
-            {
-                "Faction" => new FactionProperty { value = attributes.Faction },
-                "SpecialAbility" => new SpecialAbilityProperty { value = attributes.SpecialAbility },
-                "PictureURL" => new StringProperty { value = image },
-                "Picture" => new StringProperty { value = ReaperCardTypeName },
-                "Text" or "Material" => new StringProperty(),
-                "MaxCopies" => new IntProperty { value = 1 },
-                _ => null,
-            };
-            if (property == null) continue;
-            property.name = definition.name;
-            properties.Add(property);
-        }
-        return Add(config, type, id, token, image, ReaperCardTypeName, stats, properties);
-    }
+    public Card? GenerateReaperNFTToken(JObject token) =>
+        Import(token, WalletTokenCards.Reaper(token, GameManager.Instance.config, out var reason), reason, WalletTokenCards.ReaperCardTypeName);
 
     /// <summary>Adds a cosmetic card of the type "Cosmetic" for the token; the card, or null when the token is skipped (and why is logged).</summary>
-    public Card? GenerateCosmeticNFTToken(JObject token)
-    {
-        if (!TryStart(token, CosmeticCardTypeName, CosmeticIdOffset, out var config, out var type, out var id, out var image)) return null;
-        var properties = new List<Property>();
-        foreach (var definition in type.properties)
-        {
-            Property? property = definition.name switch
-            {
-                "Picture" => new StringProperty { value = CosmeticCardTypeName },
-                "Material" or "Text" => new StringProperty(),
-                "PictureURL" => new StringProperty { value = image },
-                "MaxCopies" => new IntProperty { value = 1 },
-                _ => null,
-            };
-            if (property == null) continue;
-            property.name = definition.name;
-            properties.Add(property);
-        }
-        return Add(config, type, id, token, image, CosmeticCardTypeName, new List<Stat>(), properties);
-    }
+    public Card? GenerateCosmeticNFTToken(JObject token) =>
+        Import(token, WalletTokenCards.Cosmetic(token, GameManager.Instance.config, out var reason), reason, WalletTokenCards.CosmeticCardTypeName);
 
-    /// <summary>The token's card id and card type, or false once the reason to skip it is logged.</summary>
-    private bool TryStart(JObject token, string typeName, int offset, out GameConfiguration config, out CardType type, out int id, out string image)
+    // Another card may hold the id already: the library keeps the one it has.
+    private Card? Import(JObject token, Card? card, string skipReason, string setName)
     {
-        config = GameManager.Instance.config;
-        type = null!;
-        id = 0;
-        image = WalletAnswer.Text(token["image"]) ?? "";
-        if (!int.TryParse(WalletAnswer.Text(token["tokenID"]), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int tokenId))
+        if (card == null) return Skip(token, skipReason);
+        var config = GameManager.Instance.config;
+        if (config.GetCard(card.id) != null)
         {
-            Skip(token, "its \"tokenID\" is not a whole number");
-            return false;
+            App.Log.Info($"Wallet token {Describe(token)}: card {card.id} is in the library already");
+            return null;
         }
-        // The offsets may push an outside number past the id range, and another card may hold the id already.
-        try { id = checked(tokenId + offset); }
-        catch (OverflowException)
-        {
-            Skip(token, "its card id is out of range");
-            return false;
-        }
-        if (config.GetCardType(typeName) is not { } found)
-        {
-            Skip(token, $"the configuration has no card type \"{typeName}\"");
-            return false;
-        }
-        if (config.GetCard(id) != null)
-        {
-            App.Log.Info($"Wallet token {Describe(token)}: card {id} is in the library already");
-            return false;
-        }
-        type = found;
-        return true;
-    }
-
-    private Card Add(GameConfiguration config, CardType type, int id, JObject token, string image, string setName, List<Stat> stats, List<Property> properties)
-    {
-        var card = new Card(id)
-        {
-            name = WalletAnswer.Text(token["name"]) ?? "",
-            cardTypeId = type.id,
-            stats = stats,
-            properties = properties,
-        };
         config.cards.Add(card);
         if (config.GetCardSet(setName) is { } set) set.cards.Add(card);
         else config.cardSets.Add(new CardSet { name = setName, cards = { card } });
-        LoadImageManager.Instance?.LoadTexture(image);
+        LoadImageManager.Instance?.LoadTexture(WalletAnswer.Text(token["image"]) ?? "");
         return card;
     }
 
