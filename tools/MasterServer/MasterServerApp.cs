@@ -47,6 +47,7 @@ public static class MasterServerApp
         app.MapPost("/find_game_rooms", FindGameRooms);
         app.MapPost("/join_game_room", JoinGameRoom);
         app.MapPost("/update_game_room", UpdateGameRoom);
+        app.MapPost(RoomPlayerCheck.Path, RoomPlayerCheck.Answer);
         return app;
     }
 
@@ -55,14 +56,14 @@ public static class MasterServerApp
         services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault()
         ?? throw new InvalidOperationException("The master server is not listening.");
 
-    private static async Task<IFormCollection?> FormOf(HttpRequest request)
+    internal static async Task<IFormCollection?> FormOf(HttpRequest request)
     {
         if (!request.HasFormContentType) return null;
         try { return await request.ReadFormAsync(); }
         catch (Exception e) when (e is InvalidDataException or IOException && !RequestBodyLimit.IsTooLarge(e)) { return null; }
     }
 
-    private static string? Field(IFormCollection? form, string name)
+    internal static string? Field(IFormCollection? form, string name)
     {
         if (form == null || !form.TryGetValue(name, out var values) || values.Count != 1) return null;
         var value = values[0];
@@ -130,6 +131,7 @@ public static class MasterServerApp
             reportUrl = ListenUrl(request.HttpContext.RequestServices);
         var (room, refusal) = rooms.Create(owner, name, maxPlayers, reportUrl);
         if (room == null) return ErrorAnswer.Of(refusal!.Status, refusal.Title, refusal.Detail);
+        room.Admit(owner);
         return Results.Json(new { ip_address = options.Value.RoomHost, port = room.Port });
     }
 
@@ -142,13 +144,15 @@ public static class MasterServerApp
 
     private static async Task<IResult> JoinGameRoom(HttpRequest request, Accounts accounts, Rooms rooms, IOptions<MasterServerOptions> options)
     {
-        if (accounts.UserOf(BearerToken(request)) == null) return ErrorAnswer.Unauthorized();
+        var user = accounts.UserOf(BearerToken(request));
+        if (user == null) return ErrorAnswer.Unauthorized();
         var form = await FormOf(request);
         var id = Field(form, "room_id");
         if (id == null) return ErrorAnswer.MissingField("room_id");
         var room = rooms.Find(id);
         if (room == null) return ErrorAnswer.Of(404, "No such room", "That room does not exist.");
         if (room.NumPlayers >= room.MaxPlayers) return ErrorAnswer.Of(409, "Room full", "That room is full.");
+        room.Admit(user);
         return Results.Json(new { ip_address = options.Value.RoomHost, port = room.Port });
     }
 

@@ -15,6 +15,9 @@ public sealed class MasterServerOptions
     /// <summary>Where game servers send their reports; the first address this server listens on when empty.</summary>
     public string ReportUrl { get; set; } = "";
 
+    /// <summary>The wallet service the rooms' game servers check decks against (VYR_WALLET_URL); their own setting when empty.</summary>
+    public string WalletUrl { get; set; } = "";
+
     /// <summary>Largest "max_players" a room may ask for.</summary>
     public int MaxPlayersLimit { get; set; } = 16;
 

@@ -7,6 +7,7 @@ public sealed class Room
 {
     private readonly object gate = new();
     private readonly List<string> output = new();
+    private readonly HashSet<string> admitted = new(StringComparer.OrdinalIgnoreCase);
     private int numPlayers;
 
     internal Room(string owner, string id, string internalId, string name, int maxPlayers, int port)
@@ -32,6 +33,18 @@ public sealed class Room
     {
         get { lock (gate) return numPlayers; }
         internal set { lock (gate) numPlayers = value; }
+    }
+
+    /// <summary>Lets the user play in the room: its maker, and each user it told where to join.</summary>
+    public void Admit(string user)
+    {
+        lock (gate) admitted.Add(user);
+    }
+
+    /// <summary>Whether the user made or joined the room; user names are compared as the accounts compare them.</summary>
+    public bool Admits(string user)
+    {
+        lock (gate) return admitted.Contains(user);
     }
 
     /// <summary>What the room's game server printed, oldest first (the last 200 lines).</summary>

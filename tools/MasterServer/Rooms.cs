@@ -64,6 +64,7 @@ public sealed class Rooms : IDisposable
         start.ArgumentList.Add(room.Id);
         start.ArgumentList.Add(room.InternalId);
         start.Environment["VYR_MASTER_URL"] = reportUrl;
+        if (!string.IsNullOrEmpty(options.WalletUrl)) start.Environment["VYR_WALLET_URL"] = options.WalletUrl;
 
         var process = new Process { StartInfo = start, EnableRaisingEvents = true };
         process.OutputDataReceived += (_, e) => { if (e.Data != null) room.AddOutput(e.Data); };
@@ -95,15 +96,21 @@ public sealed class Rooms : IDisposable
     /// <summary>Takes a game server's player count; false when the id pair names no room.</summary>
     public bool Report(string id, string internalId, int numPlayers)
     {
-        var room = Find(id);
-        if (room == null || !CryptographicOperations.FixedTimeEquals(
-                System.Text.Encoding.UTF8.GetBytes(internalId), System.Text.Encoding.UTF8.GetBytes(room.InternalId)))
-            return false;
+        var room = FindByServer(id, internalId);
+        if (room == null) return false;
         log.LogInformation("Room {Id} has {Count} players", room.Id, numPlayers);
         // Raised first, so whoever sees the new count knows every listener has heard of it.
         Reported?.Invoke(room, numPlayers);
         room.NumPlayers = numPlayers;
         return true;
+    }
+
+    /// <summary>The room of an id pair that only the room's own game server knows, or null.</summary>
+    public Room? FindByServer(string id, string internalId)
+    {
+        var room = Find(id);
+        return room != null && CryptographicOperations.FixedTimeEquals(
+            System.Text.Encoding.UTF8.GetBytes(internalId), System.Text.Encoding.UTF8.GetBytes(room.InternalId)) ? room : null;
     }
 
     private void OnExited(Room room)

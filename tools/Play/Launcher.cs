@@ -56,14 +56,15 @@ public sealed class Launcher
         try
         {
             if (!Build()) return FailedExitCode;
-            var master = StartService("master server", "MasterServer", "Vyr.MasterServer.dll", run, "master-server",
-                "--GameServerPath", Built("src/App", demo ? "bin-demo-server" : "bin-server", "Vyr.App"));
-            if (master == null) return Interrupted();
             // Wallets kept by an earlier version in its JSON file, where its manual command put it, come along once.
             var wallet = StartService("wallet service", "WalletService", "Vyr.WalletService.dll", run, "wallet-service",
                 "--DataFile", Path.Combine(repository, "tools", "WalletService", "wallets.json"));
             if (wallet == null) return Interrupted();
             string walletUrl = wallet + "api/qel/";
+            // The rooms' game servers check the players' wallet cards at this wallet service.
+            var master = StartService("master server", "MasterServer", "Vyr.MasterServer.dll", run, "master-server",
+                "--GameServerPath", Built("src/App", demo ? "bin-demo-server" : "bin-server", "Vyr.App"), "--WalletUrl", walletUrl);
+            if (master == null) return Interrupted();
             output.WriteLine($"Both services answer: master server {master}, wallet service {walletUrl}");
             return check ? Check(master, walletUrl) : Play(master, walletUrl);
         }

@@ -3,7 +3,7 @@ using System.Text;
 namespace Vyr.Engine.Net;
 
 /// <summary>Text that came from a peer, made fit for one plain log line: no control characters, bounded length.</summary>
-internal static class LogText
+public static class LogText
 {
     public const int MaxLength = 300;
 

@@ -27,13 +27,19 @@ public sealed class VyrDeckRules
 
     private readonly GameConfiguration config;
     private readonly IReadOnlyDictionary<CardTypeName, int> typeIds;
+    private readonly IReadOnlyDictionary<int, Card> ownCards;
 
     /// <param name="typeIds">The card type id of each tab kind.</param>
-    public VyrDeckRules(GameConfiguration config, IReadOnlyDictionary<CardTypeName, int> typeIds)
+    /// <param name="ownCards">Cards of the deck's owner that the library lacks (a player's wallet cards on the game server).</param>
+    public VyrDeckRules(GameConfiguration config, IReadOnlyDictionary<CardTypeName, int> typeIds, IReadOnlyDictionary<int, Card>? ownCards = null)
     {
         this.config = config;
         this.typeIds = typeIds;
+        this.ownCards = ownCards ?? new Dictionary<int, Card>();
     }
+
+    /// <summary>Whether the card is of one of the tab kinds, the only card types a deck may hold.</summary>
+    public bool IsDeckKind(Card card) => typeIds.Values.Contains(card.cardTypeId);
 
     /// <summary>The id of the card type named like each tab kind; the configuration must hold all eight.</summary>
     public static Dictionary<CardTypeName, int> TabTypeIds(GameConfiguration config)
@@ -63,7 +69,7 @@ public sealed class VyrDeckRules
         var counts = TabKinds.ToDictionary(k => k, _ => 0);
         foreach (var entry in deck.cards)
         {
-            if (config.GetCard(entry.id) is not { } card) continue;
+            if ((config.GetCard(entry.id) ?? ownCards.GetValueOrDefault(entry.id)) is not { } card) continue;
             foreach (var kind in TabKinds)
                 if (typeIds[kind] == card.cardTypeId)
                 {

@@ -22,9 +22,6 @@ public class PlayerRegistrationHandler : ServerHandler
 
     public override void UnregisterNetworkHandlers() => Network.UnregisterHandler<RegisterPlayerMessage>();
 
-    /// <summary>The host's own check of each registration; none takes every registration of a sound form.</summary>
-    public IRegistrationCheck? Check { get; set; }
-
     // Connections whose registration the host is still checking: one check at a time each.
     private readonly HashSet<int> checking = new();
 
@@ -39,8 +36,9 @@ public class PlayerRegistrationHandler : ServerHandler
             Refuse(connection, refusal);
             return;
         }
-        if (Check == null) Seat(connection, message.netId, message.isHuman, nickname, deckCards);
-        else _ = CheckThenSeat(Check, connection, message.netId, message.isHuman, nickname, deckCards);
+        // The host's own check, when it set one in the app; none takes every registration of a sound form.
+        if (server.App.Get<IRegistrationCheck>() is not { } check) Seat(connection, message.netId, message.isHuman, nickname, deckCards);
+        else _ = CheckThenSeat(check, connection, message.netId, message.isHuman, nickname, deckCards);
     }
 
     /// <summary>Why a registration is not one the match can take, whoever sends it; null when it is.</summary>
@@ -84,7 +82,7 @@ public class PlayerRegistrationHandler : ServerHandler
     /// <summary>A refused registration is logged with its reason and its connection closed, which its client shows as a lost connection.</summary>
     private void Refuse(NetworkConnection connection, string reason)
     {
-        server.App.Log.Warning($"Registration of {connection} refused: {reason}");
+        server.App.Log.Warning($"Registration of {connection} refused: {LogText.Line(reason)}");
         connection.Disconnect();
     }
 

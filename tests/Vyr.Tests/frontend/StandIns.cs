@@ -23,12 +23,13 @@ public class StandIns : IDisposable
     {
         // Every test's players log in from 127.0.0.1, many without a wallet, so the bound per address is lifted here.
         var crowd = ("LoginFailuresPerAddress", "100000");
-        Master = StandInMasterServer.Start(gameServerPath, settings: crowd);
         Wallet = StandInWalletService.Start(Path.Combine(Folder, "wallets.json"), port => new JsonArray
         {
             Token(21, "Reaper", "Veil Harrow", StandInWalletService.PictureUrl(port, 21), """[{"name":"Faction","value":"Hell Pack"},{"name":"Health","value":"5"},{"name":"Attack","value":"3"}]"""),
             Token(22, "Cosmetic", "Ash Crown", StandInWalletService.PictureUrl(port, 22), "[]"),
         }, settings: crowd);
+        // The rooms' game servers check wallet cards at this wallet service.
+        Master = StandInMasterServer.Start(gameServerPath, settings: [crowd, ("WalletUrl", Wallet.HostUrl)]);
         ResourcesRoot = Path.Combine(Folder, "Resources");
         var shipped = Path.Combine(AppContext.BaseDirectory, "Resources");
         // Links to the shipped files (never to folders, so deleting the copy cannot reach the originals).

@@ -66,9 +66,19 @@ public class ForgedRequestTests
             ("chat from a connection that is not the player's", () => stranger.Chat(me, "hi")),
             ("ability from a connection that is not the player's", () => stranger.ActivateAbility(me, BoardId, probeCard.instanceId, 0)),
             ("stop turn from a connection of no player", stranger.StopTurn),
-            ("a third registration", () => stranger.Register(other, "Third", deck)),
         };
         Check(rig, rows, probe, stranger, ada);
+        Assert.Equal(2, rig.Players.Count);
+
+        // A third registration is refused: it closes its own connection and no other, and changes nothing.
+        string match = Fingerprint(rig);
+        stranger.Register(other, "Third", deck);
+        rig.Settle();
+        probe.Pump();
+        stranger.Pump();
+        Assert.True(stranger.Closed);
+        Assert.False(probe.Closed);
+        Assert.Equal(match, Fingerprint(rig));
         Assert.Equal(2, rig.Players.Count);
 
         // The same probe is heard when it asks for what it may.

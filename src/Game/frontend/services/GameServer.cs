@@ -2,6 +2,7 @@ using System.Collections;
 using System.Net.Sockets;
 using Vyr.Engine;
 using Vyr.Engine.Net;
+using Vyr.Frontend.Services;
 
 namespace Quenvale;
 
@@ -41,6 +42,9 @@ public sealed class GameServer : NetworkManager
 
     /// <summary>The limits in force; read from the settings when the scene sets none.</summary>
     public ServerLimits? Limits { get; set; }
+
+    /// <summary>Whether a registered deck must keep the game's deck rules; the demo's rooms keep the demo's own.</summary>
+    public bool GameDeckRules { get; set; }
 
     /// <summary>Every report sent so far, done once all of them are answered or have failed.</summary>
     internal Task ReportsSent => reports?.Last ?? Task.CompletedTask;
@@ -82,7 +86,11 @@ public sealed class GameServer : NetworkManager
         if (master == null) { Fail($"Master server address is not usable: {error}"); return; }
         App.Log.Info($"Master server {master}");
         reports = new RoomReports(master, id, internalId, App.Log);
+        WalletConfig wallet;
+        try { wallet = WalletConfig.Load(App.Resources); }
+        catch (InvalidDataException e) { Fail(e.Message); return; }
 
+        App.Set<Duvrane.IRegistrationCheck>(Checks(master, wallet));
         try { StartServer(); }
         catch (Exception e) when (e is SocketException or ArgumentException)
         {
@@ -103,6 +111,15 @@ public sealed class GameServer : NetworkManager
     {
         base.OnDestroy();
         if (App.IdleSeconds == IdleSeconds) App.IdleSeconds = null;
+    }
+
+    private RegistrationChecks Checks(Uri master, WalletConfig wallet)
+    {
+        var timeout = TimeSpan.FromSeconds(Limits!.CheckTimeoutSeconds);
+        var config = Duvrane.GameManager.Instance.config;
+        if (!Limits.RequireAdmission) App.Log.Warning("Registrations are taken without asking the master server who may play in this room");
+        return new RegistrationChecks(config, GameDeckRules, new Uri(wallet.HostURL), new WalletListing(wallet.HostURL, timeout, config),
+            Limits.RequireAdmission ? new RoomAdmission(master, id, internalId, timeout) : null);
     }
 
     public override void OnServerConnect(NetworkConnection conn)

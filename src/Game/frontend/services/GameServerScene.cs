@@ -16,7 +16,7 @@ public sealed class GameServerScene : Scene
 
     public override void Build(App app)
     {
-        BuildHost(app, VyrPlayerTemplate.Template);
+        BuildHost(app, VyrPlayerTemplate.Template).GameDeckRules = true;
         VyrServerTemplate.Build(app);
     }
 

@@ -14,6 +14,18 @@ public sealed class ServerLimits
 {
     public const string ResourcePath = "Settings/GameServer";
 
+    /// <summary>Overrides <see cref="RequireAdmission"/> with "true" or "false".</summary>
+    public const string RequireAdmissionVariable = "VYR_REQUIRE_ADMISSION";
+
+    /// <summary>
+    /// Whether a registration is taken only for a user the master server admitted to the room (created or joined
+    /// it). Off only for a server started by hand, without a master server.
+    /// </summary>
+    public bool RequireAdmission { get; set; } = true;
+
+    /// <summary>Seconds the master server or the wallet service may take to answer a registration's check; no answer refuses it.</summary>
+    public double CheckTimeoutSeconds { get; set; } = 5;
+
     /// <summary>Seconds a connection has from opening to registering a player; then it is closed.</summary>
     public double RegistrationDeadlineSeconds { get; set; } = 20;
 
@@ -36,9 +48,14 @@ public sealed class ServerLimits
     public ConnectionLimits Connections { get; set; } = new();
 
     /// <summary>The limits in force; throws <see cref="InvalidDataException"/> for a resource that is unreadable or names an unusable limit.</summary>
-    public static ServerLimits Load(Resources resources)
+    public static ServerLimits Load(Resources resources, Func<string, string?>? environment = null)
     {
         var limits = resources.LoadText(ResourcePath) == null ? new ServerLimits() : SettingsAsset.Load<ServerLimits>(resources, ResourcePath);
+        if ((environment ?? SettingsAsset.Environment)(RequireAdmissionVariable) is { } admission)
+        {
+            if (!bool.TryParse(admission, out bool required)) throw new InvalidDataException($"{RequireAdmissionVariable} is neither \"true\" nor \"false\".");
+            limits.RequireAdmission = required;
+        }
         try { limits.Check(); }
         catch (ArgumentOutOfRangeException e) { throw new InvalidDataException($"Settings \"{ResourcePath}\": {e.Message}"); }
         return limits;
@@ -51,6 +68,8 @@ public sealed class ServerLimits
         if (MaxUnseatedPerAddress < 1) throw new ArgumentOutOfRangeException(nameof(MaxUnseatedPerAddress), MaxUnseatedPerAddress, "must be at least 1");
         if (UnseatedSendQueueBytes < 1) throw new ArgumentOutOfRangeException(nameof(UnseatedSendQueueBytes), UnseatedSendQueueBytes, "must be at least 1 byte");
         if (ChatLinesPerMinute < 1) throw new ArgumentOutOfRangeException(nameof(ChatLinesPerMinute), ChatLinesPerMinute, "must be at least 1");
+        if (!double.IsFinite(CheckTimeoutSeconds) || CheckTimeoutSeconds <= 0)
+            throw new ArgumentOutOfRangeException(nameof(CheckTimeoutSeconds), CheckTimeoutSeconds, "must be a positive number of seconds");
         if (MaxThreads < 8) throw new ArgumentOutOfRangeException(nameof(MaxThreads), MaxThreads, "must be at least 8");
         Connections.Check();
     }

@@ -62,6 +62,11 @@ public sealed class GameServerProcessTests
             var client = new Client(master.IpAddress, master.Port, app);
             Assert.True(Pump.Run(app, () => client.RegisterAsync("h@example.com", "hal", "pw")).IsOk);
             Assert.True(Pump.Run(app, () => client.LoginAsync("hal", "pw")).IsOk);
+            var guestApp = new App { DataFolder = Path.Combine(data.FullName, "guest") };
+            guestApp.Log.WriteToConsole = false;
+            var guest = new Client(master.IpAddress, master.Port, guestApp);
+            Assert.True(Pump.Run(guestApp, () => guest.RegisterAsync("i@example.com", "ivy", "pw")).IsOk);
+            Assert.True(Pump.Run(guestApp, () => guest.LoginAsync("ivy", "pw")).IsOk);
 
             var counts = new List<int>();
             var closed = new TaskCompletionSource<int>();
@@ -72,9 +77,11 @@ public sealed class GameServerProcessTests
             Assert.True(created.IsOk, created.Error.detail);
             var room = Assert.Single(master.Rooms.List());
 
+            // The server seats only the room's maker and the user it told where to join.
+            Assert.True(Pump.Run(guestApp, () => guest.JoinGameRoomAsync(room.Id)).IsOk);
             // Each waits for the count that its registration makes, so no report is folded into the next.
             var players = new List<ProbeClient>();
-            foreach (var name in new[] { "Ada", "Brom" })
+            foreach (var name in new[] { "hal", "ivy" })
             {
                 players.Add(Join(created.Success.Port, name));
                 Until(players, () => room.NumPlayers == players.Count);
@@ -106,7 +113,7 @@ public sealed class GameServerProcessTests
             {
                 var probe = new ProbeClient(port);
                 while (probe.OwnNetId == 0 && !probe.Closed && watch.Elapsed.TotalSeconds < 30) { probe.Pump(); Thread.Sleep(5); }
-                probe.Register(probe.OwnNetId, name, []);
+                probe.Register(probe.OwnNetId, name, StarterDeck.Cards);
                 return probe;
             }
             catch (System.Net.Sockets.SocketException) when (watch.Elapsed.TotalSeconds < 30)

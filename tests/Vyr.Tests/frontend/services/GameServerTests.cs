@@ -81,13 +81,14 @@ public sealed class GameServerTests : IAsyncLifetime
         }
     }
 
-    /// <summary>A wire-level client that registers a player with an empty deck, from the given loopback address.</summary>
+    /// <summary>A wire-level client of a user the room admitted that registers a player with the starter deck, from the given loopback address.</summary>
     private ProbeClient Seat(GameServer host, int port, string name, string from = "127.0.0.1")
     {
         int before = host.SeatedPlayers;
+        master.Rooms.Find(host.id)!.Admit(name);
         var probe = Probe(port, from);
         Until(() => { probe.Pump(); return probe.OwnNetId != 0; });
-        probe.Register(probe.OwnNetId, name, []);
+        probe.Register(probe.OwnNetId, name, StarterDeck.Cards);
         Until(() => { probe.Pump(); return host.SeatedPlayers == before + 1; });
         return probe;
     }
@@ -137,7 +138,11 @@ public sealed class GameServerTests : IAsyncLifetime
         UntilReported(host, room, 0);
         Assert.Equal(new[] { 1, 2, 1, 0 }, counts);
 
-        var reports = master.TakeRequests();
+        var requests = master.TakeRequests();
+        // Each registration was put to the master server first: did that user make or join this room?
+        string ids = $"id={Uri.EscapeDataString(room.Id)}&internal_id={Uri.EscapeDataString(room.InternalId)}";
+        Assert.Equal(new[] { $"{ids}&username=Ada", $"{ids}&username=Brom" }, requests.Where(r => r.Path == "/check_room_player").Select(r => r.Body));
+        var reports = requests.Where(r => r.Path != "/check_room_player").ToList();
         Assert.All(reports, r => Assert.Equal(("/update_game_room", "application/x-www-form-urlencoded", ""), (r.Path, r.ContentType, r.Authorization)));
         Assert.Equal(
             new[] { 1, 2, 1, 0 }.Select(n => $"id={Uri.EscapeDataString(room.Id)}&internal_id={Uri.EscapeDataString(room.InternalId)}&num_players={n}"),
@@ -186,6 +191,8 @@ public sealed class GameServerTests : IAsyncLifetime
     {
         var room = NewRoom();
         var host = StartServer(room.Port.ToString(), room.Id, room.InternalId);
+        room.Admit("Ada");
+        room.Admit("Brom");
         var lurker = Probe(room.Port);
         var ada = Probe(room.Port);
         Until(() => { lurker.Pump(); ada.Pump(); return lurker.OwnNetId != 0 && ada.OwnNetId != 0; });
@@ -193,7 +200,7 @@ public sealed class GameServerTests : IAsyncLifetime
         ada.Pump();
         Assert.Equal(new[] { (ada.OwnNetId, true) }, ada.Spawns());
 
-        ada.Register(ada.OwnNetId, "Ada", []);
+        ada.Register(ada.OwnNetId, "Ada", StarterDeck.Cards);
         Until(() => { lurker.Pump(); return lurker.Spawns().Count() == 2; });
         Assert.Contains((ada.OwnNetId, false), lurker.Spawns());
 
@@ -203,7 +210,7 @@ public sealed class GameServerTests : IAsyncLifetime
         server.Step(0f);
         brom.Pump();
         Assert.Equal(new[] { ada.OwnNetId, brom.OwnNetId }, brom.Spawns().Select(s => s.netId).Order());
-        brom.Register(brom.OwnNetId, "Brom", []);
+        brom.Register(brom.OwnNetId, "Brom", StarterDeck.Cards);
         Until(() => { ada.Pump(); brom.Pump(); return ada.Count<Duvrane.StartGameMessage>() == 1 && brom.Count<Duvrane.StartGameMessage>() == 1; });
         Assert.Contains((brom.OwnNetId, false), ada.Spawns());
         Assert.DoesNotContain(ada.Spawns(), s => s.netId == lurker.OwnNetId);
@@ -262,6 +269,8 @@ public sealed class GameServerTests : IAsyncLifetime
         using (server.Enter()) server.Scenes.LoadNow(GameServerScene.SceneName);
         var host = server.FindObjectOfType<GameServer>()!;
         host.Config = new ClientConfig { IpAddress = "http://127.0.0.1", Port = 1 };
+        // Without a master server to ask, the server takes registrations as one started by hand does.
+        host.Limits = new ServerLimits { RequireAdmission = false };
         server.Step();
 
         Seat(host, room.Port, "Ada").Dispose();

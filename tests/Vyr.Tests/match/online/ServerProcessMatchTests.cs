@@ -14,8 +14,16 @@ namespace Vyr.Tests.Match.Online;
 [Trait("Category", "Slow")]
 public sealed class ServerProcessMatchTests(ServerBuild build, ITestOutputHelper output) : IClassFixture<ServerBuild>
 {
-    private const string Attacker = "Grave Warden,Dawn Harvester,Oracle of Omens,Hollow Revenant,Sunlit Scarecrow,Pale Herald,Life Leech,Life Leech,Life Leech,Life Leech";
-    private const string Defender = "False Tombstone,False Tombstone,False Tombstone,False Tombstone,False Tombstone,False Tombstone,False Tombstone,False Tombstone";
+    // Both decks keep the game's deck rules, which the server holds them to.
+    private const string Attacker = "Grave Warden,Grave Warden,Dawn Harvester,Dawn Harvester,Oracle of Omens,Oracle of Omens,Hollow Revenant,Hollow Revenant,"
+        + "Sunlit Scarecrow,Sunlit Scarecrow,Pale Herald,Pale Herald,Grinning Gravedigger,Grinning Gravedigger,Cinder Hound,Cinder Hound,"
+        + "Brimstone Brute,Brimstone Brute,Bone Rattler,Bone Rattler,Life Leech,Life Leech,Spectral Armaments,Spectral Armaments,Piercing Scythe,Burning Man";
+    private const string Defender = "Grinning Gravedigger,Sunlit Scarecrow,Cinder Hound,Brimstone Brute,Bone Rattler,Marrow Witch,Fallen Seraph,Restless Knight,"
+        + "Hollow Revenant,Doom Prophet,Life Leech,Collective Spirit,Spectral Armaments,Worker,Piercing Scythe,Ghoulish Simulacra,Bolster,Chains of Pain,"
+        + "Essence of Life,Smite,Soul Absorption,Structural Decay,Sacred Ground,The Assassin,Cerberus,Divine Intervention";
+
+    // The server is started by hand, without a master server to say who may play.
+    private const string NoMaster = Quenvale.ServerLimits.RequireAdmissionVariable;
 
     [Theory]
     [InlineData("TCP")]
@@ -26,7 +34,7 @@ public sealed class ServerProcessMatchTests(ServerBuild build, ITestOutputHelper
         try
         {
             int port = WatchedProgram.FreePort(transport == "KCP" ? SocketType.Dgram : SocketType.Stream);
-            var chosen = new Dictionary<string, string> { [Quenvale.NetworkSettings.TransportVariable] = transport };
+            var chosen = new Dictionary<string, string> { [Quenvale.NetworkSettings.TransportVariable] = transport, [NoMaster] = "false" };
             // The master server the room reports to is a closed port of this machine: the reports fail and change nothing.
             using var server = new WatchedProgram(data, chosen, build.Program, port.ToString(), "room-1", "internal-1");
             using var ada = new WatchedProgram(data, chosen, "dotnet", build.ClientProgram, port.ToString(), "Ada", Attacker);
@@ -70,7 +78,7 @@ public sealed class ServerProcessMatchTests(ServerBuild build, ITestOutputHelper
     /// <summary>Threads the server may reach: its thread-pool bound of 32 and the runtime's and transport's own.</summary>
     private const long ThreadBound = 64;
 
-    private static readonly Dictionary<string, string> Tcp = new() { [Quenvale.NetworkSettings.TransportVariable] = "TCP" };
+    private static readonly Dictionary<string, string> Tcp = new() { [Quenvale.NetworkSettings.TransportVariable] = "TCP", [NoMaster] = "false" };
 
     [Fact]
     public void AMatchOnTheServerBuildKeepsItsPaceAndItsWinnerWhileAHostileCrowdFloodsTheServer()

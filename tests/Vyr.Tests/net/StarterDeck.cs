@@ -1,0 +1,24 @@
+using Duvrane;
+
+namespace Vyr.Tests.Net;
+
+/// <summary>The shipped default deck, which keeps the game's deck rules, as a registration carries it: one record per copy.</summary>
+internal static class StarterDeck
+{
+    private static readonly Lazy<NetDeckCard[]> Shipped = new(() =>
+    {
+        var app = TestApps.Shipped();
+        using (app.Enter())
+        {
+            var manager = GameManager.Instance;
+            manager.Initialize();
+            Assert.True(manager.LoadDefaultDeck(app));
+            return Of(manager.defaultDeck!, manager.config);
+        }
+    });
+
+    public static NetDeckCard[] Cards => Shipped.Value;
+
+    public static NetDeckCard[] Of(Deck deck, GameConfiguration config) =>
+        deck.cards.SelectMany(e => Enumerable.Repeat(NetworkingUtils.GetNetDeckCard(config.GetCard(e.id)!), e.amount)).ToArray();
+}
