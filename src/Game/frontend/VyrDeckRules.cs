@@ -69,7 +69,7 @@ public sealed class VyrDeckRules
         var counts = TabKinds.ToDictionary(k => k, _ => 0);
         foreach (var entry in deck.cards)
         {
-            if ((config.GetCard(entry.id) ?? ownCards.GetValueOrDefault(entry.id)) is not { } card) continue;
+            if (CardOf(entry.id) is not { } card) continue;
             foreach (var kind in TabKinds)
                 if (typeIds[kind] == card.cardTypeId)
                 {
@@ -90,12 +90,8 @@ public sealed class VyrDeckRules
     /// <summary>Why one more copy of the card may not go into the deck, or null when it may.</summary>
     public string? RefusalToAdd(Deck deck, Card card)
     {
-        if (deck.cards.Find(e => e.id == card.id) is { } entry)
-        {
-            int max = card.GetIntProperty(MaxCopiesProperty);
-            // At or above: a file edited by hand may already hold more than the card allows.
-            if (entry.amount >= max) return "You cannot have more than " + max + " copies of this card in your deck.";
-        }
+        // At or above: a file edited by hand may already hold more than the card allows.
+        if (deck.cards.Find(e => e.id == card.id) is { } entry && CopiesRefusal(card, entry.amount + 1) is { } copies) return copies;
         var counts = GetCountListByType(deck);
         int type = card.cardTypeId;
         if ((Is(type, CardTypeName.Reaper) || Is(type, CardTypeName.NFT)) && counts[CardTypeName.Reaper] + counts[CardTypeName.NFT] >= Reapers)
@@ -124,6 +120,22 @@ public sealed class VyrDeckRules
         if (counts[CardTypeName.Cosmetic] >= 2) return "Your '" + name + "' deck needs 0 or a cosmetic";
         return null;
     }
+
+    /// <summary>Why a card of the deck has more copies than the card allows, or null when none has.</summary>
+    public string? CopiesProblem(Deck deck)
+    {
+        foreach (var entry in deck.cards)
+            if (CardOf(entry.id) is { } card && CopiesRefusal(card, entry.amount) is { } copies) return copies;
+        return null;
+    }
+
+    private static string? CopiesRefusal(Card card, int copies)
+    {
+        int max = card.GetIntProperty(MaxCopiesProperty);
+        return copies > max ? "You cannot have more than " + max + " copies of this card in your deck." : null;
+    }
+
+    private Card? CardOf(int id) => config.GetCard(id) ?? ownCards.GetValueOrDefault(id);
 
     /// <summary>Whether a card group of this many rows keeps its kind's rule (NFT cards are grouped with the reapers).</summary>
     public static bool GroupHolds(CardTypeName kind, int rows) => kind switch

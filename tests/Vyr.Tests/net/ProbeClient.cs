@@ -28,6 +28,28 @@ public sealed class ProbeClient : IDisposable
 
     public void Ready() => SendFrame(ReadyId, []);
 
+    /// <summary>Connects once the server listens, trying for up to 30 s as the lobby's join does, and waits for the probe's own player object.</summary>
+    public static ProbeClient Joined(int port)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            try
+            {
+                var probe = new ProbeClient(port);
+                while (probe.OwnNetId == 0 && !probe.Closed && watch.Elapsed.TotalSeconds < 30) { probe.Pump(); Thread.Sleep(5); }
+                return probe;
+            }
+            catch (SocketException) when (watch.Elapsed.TotalSeconds < 30)
+            {
+                Thread.Sleep(100);
+            }
+        }
+    }
+
+    /// <summary>The messages of a kind received so far, read back from their frames.</summary>
+    public List<T> All<T>() => Frames.Where(f => f.id == WireTable.IdOf<T>()).Select(f => WireTable.Read<T>(new WireReader(f.payload))).ToList();
+
     /// <summary>Every frame received: its type id and payload.</summary>
     public List<(ushort id, byte[] payload)> Frames { get; } = new();
 

@@ -52,7 +52,7 @@ public sealed class RegistrationChecks : IRegistrationCheck
         return null;
     }
 
-    /// <summary>The deck builder's rules, added card by card as the builder adds them, then the whole deck's.</summary>
+    /// <summary>The deck builder's rules of a whole deck: its card kinds, each card's copies, then its counts.</summary>
     private string? DeckRefusal(NetDeckCard[] cards, Dictionary<int, Card> own)
     {
         var rules = new VyrDeckRules(config, VyrDeckRules.TabTypeIds(config), own);
@@ -61,10 +61,9 @@ public sealed class RegistrationChecks : IRegistrationCheck
         {
             var card = config.GetCard(wire.cardId) ?? own[wire.cardId];
             if (!rules.IsDeckKind(card)) return $"deck card {card.id} (\"{card.name}\") is of a card type no deck of the game holds";
-            if (rules.RefusalToAdd(deck, card) is { } refusal) return $"deck card {card.id} (\"{card.name}\"): {refusal}";
             deck.AddCard(card);
         }
-        return rules.Problem(deck);
+        return rules.CopiesProblem(deck) ?? rules.Problem(deck);
     }
 
     private string? PictureRefusal(NetDeckCard card)

@@ -106,21 +106,9 @@ public sealed class GameServerProcessTests
     /// <summary>A player that keeps trying until the room's server listens, as the lobby's join does, then registers.</summary>
     private static ProbeClient Join(int port, string name)
     {
-        var watch = Stopwatch.StartNew();
-        while (true)
-        {
-            try
-            {
-                var probe = new ProbeClient(port);
-                while (probe.OwnNetId == 0 && !probe.Closed && watch.Elapsed.TotalSeconds < 30) { probe.Pump(); Thread.Sleep(5); }
-                probe.Register(probe.OwnNetId, name, StarterDeck.Cards);
-                return probe;
-            }
-            catch (System.Net.Sockets.SocketException) when (watch.Elapsed.TotalSeconds < 30)
-            {
-                Thread.Sleep(100);
-            }
-        }
+        var probe = ProbeClient.Joined(port);
+        probe.Register(probe.OwnNetId, name, StarterDeck.Cards);
+        return probe;
     }
 
     private static void Until(List<ProbeClient> players, Func<bool> done)
