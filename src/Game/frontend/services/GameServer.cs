@@ -43,6 +43,9 @@ public sealed class GameServer : NetworkManager
     /// <summary>The limits in force; read from the settings when the scene sets none.</summary>
     public ServerLimits? Limits { get; set; }
 
+    /// <summary>The wallet service that registered wallet cards are checked at; read from the settings when the scene sets none.</summary>
+    public WalletConfig? WalletService { get; set; }
+
     /// <summary>Whether a registered deck must keep the game's deck rules; the demo's rooms keep the demo's own.</summary>
     public bool GameDeckRules { get; set; }
 
@@ -86,11 +89,13 @@ public sealed class GameServer : NetworkManager
         if (master == null) { Fail($"Master server address is not usable: {error}"); return; }
         App.Log.Info($"Master server {master}");
         reports = new RoomReports(master, id, internalId, App.Log);
-        WalletConfig wallet;
-        try { wallet = WalletConfig.Load(App.Resources); }
-        catch (InvalidDataException e) { Fail(e.Message); return; }
+        if (WalletService == null)
+        {
+            try { WalletService = WalletConfig.Load(App.Resources); }
+            catch (InvalidDataException e) { Fail(e.Message); return; }
+        }
 
-        App.Set<Duvrane.IRegistrationCheck>(Checks(master, wallet));
+        App.Set<Duvrane.IRegistrationCheck>(Checks(master, WalletService));
         try { StartServer(); }
         catch (Exception e) when (e is SocketException or ArgumentException)
         {

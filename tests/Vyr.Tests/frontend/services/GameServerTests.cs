@@ -45,7 +45,10 @@ public sealed class GameServerTests : IAsyncLifetime
         return room!;
     }
 
-    private GameServer StartServer(params string[] arguments)
+    private GameServer StartServer(params string[] arguments) => StartServer(arguments, null);
+
+    /// <param name="prepare">Sets up the host before it starts.</param>
+    private GameServer StartServer(string[] arguments, Action<GameServer>? prepare)
     {
         server = new App(commandLine: arguments);
         server.Log.WriteToConsole = false;
@@ -53,6 +56,7 @@ public sealed class GameServerTests : IAsyncLifetime
         using (server.Enter()) server.Scenes.LoadNow(GameServerScene.SceneName);
         var host = server.FindObjectOfType<GameServer>()!;
         host.Config = new ClientConfig { IpAddress = master.IpAddress, Port = master.Port };
+        prepare?.Invoke(host);
         server.Step();
         return host;
     }
@@ -304,6 +308,35 @@ public sealed class GameServerTests : IAsyncLifetime
         // Past the check nothing is left to wait for: the server has quit.
         server.RunFor(GameServer.EmptyServerCheckFrequency - 10);
         Assert.True(server.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("master server", "the master server cannot say whether \"Ada\" may play in this room")]
+    [InlineData("wallet service", "the wallet service cannot say which cards \"Ada\" owns")]
+    public void ARegistrationIsRefusedAndClosedWhenTheMasterServerOrTheWalletServiceCannotSay(string silent, string reason)
+    {
+        var room = NewRoom();
+        room.Admit("Ada");
+        int closed = Vyr.Tests.Match.Online.WatchedProgram.FreePort();
+        var host = StartServer([room.Port.ToString(), room.Id, room.InternalId], h =>
+        {
+            if (silent == "master server") h.Config = new ClientConfig { IpAddress = "http://127.0.0.1", Port = closed };
+            h.WalletService = new Vyr.Frontend.Services.WalletConfig { HostURL = $"http://127.0.0.1:{closed}/api/qel/" };
+        });
+        // The starter deck with its first reaper traded for a wallet reaper, its picture on the wallet service's host.
+        var token = Newtonsoft.Json.Linq.JObject.Parse($$"""
+            { "tokenID": 9, "card_type": "Reaper", "name": "Grey Warden", "image": "http://127.0.0.1:{{closed}}/api/qel/pictures/9.png",
+              "metadata": [{ "name": "Health", "value": "3" }, { "name": "Attack", "value": "2" }] }
+            """);
+        Duvrane.NetDeckCard reaper;
+        using (server.Enter()) reaper = Duvrane.NetworkingUtils.GetNetDeckCard(Vyr.Frontend.Services.WalletTokenCards.Reaper(token, Duvrane.GameManager.Instance.config, out _)!);
+
+        var ada = Probe(room.Port);
+        Until(() => { ada.Pump(); return ada.OwnNetId != 0; });
+        ada.Register(ada.OwnNetId, "Ada", StarterDeck.Cards.Skip(1).Prepend(reaper).ToArray());
+        Until(() => { ada.Pump(); return ada.Closed; });
+        Assert.Contains(server.Log.RecentLines, l => l.Contains("refused: " + reason));
+        Assert.Equal(0, host.SeatedPlayers);
     }
 
     [Theory]

@@ -25,6 +25,7 @@ public sealed class ForgedDeckTests(ForgedDeckRoom room) : IClassFixture<ForgedD
         { "the other player's card under an NFT id the user owns", "brom", "is not the card the wallet of \"brom\" lists" },
         { "the user's own NFT with stats its wallet does not give", "brom", "is not the card the wallet of \"brom\" lists" },
         { "the user's own NFT with a picture from another host", "brom", "picture address that is not of the wallet service's host" },
+        { "a cosmetic with a picture from another host", "brom", $"deck card {ForgedDeckRoom.CosmeticId} has a picture address that is not of the wallet service's host" },
         { "a user the master server never admitted to the room", "carol", "did not admit \"carol\"" },
     };
 
@@ -78,9 +79,9 @@ public sealed class ForgedDeckTests(ForgedDeckRoom room) : IClassFixture<ForgedD
             return card;
         }
         NetDeckCard[] Trading(NetDeckCard card) => new[] { card }.Concat(own.Skip(1)).ToArray();
-        NetDeckCard Changed(Action<NetDeckCard> change)
+        NetDeckCard Changed(NetDeckCard original, Action<NetDeckCard> change)
         {
-            var card = Copy(room.BromCards[0]);
+            var card = Copy(original);
             change(card);
             return card;
         }
@@ -93,8 +94,9 @@ public sealed class ForgedDeckTests(ForgedDeckRoom room) : IClassFixture<ForgedD
             "a demo card in a game deck" => Trading(DemoCardOnTheWire()),
             "a token card in a game deck" => Trading(StarterDeck.Card(Token)),
             "the other player's card under an NFT id the user owns" => Trading(room.AdaCards[0]),
-            "the user's own NFT with stats its wallet does not give" => Trading(Changed(c => c.stats!.Single(s => s.statName == "Attack").baseValue = 9)),
-            "the user's own NFT with a picture from another host" => Trading(Changed(c => c.props!.Single(p => p.name == "PictureURL").value = "http://127.0.0.2:9/warden.png")),
+            "the user's own NFT with stats its wallet does not give" => Trading(Changed(room.BromCards[0], c => c.stats!.Single(s => s.statName == "Attack").baseValue = 9)),
+            "the user's own NFT with a picture from another host" => Trading(Changed(room.BromCards[0], c => c.props!.Single(p => p.name == "PictureURL").value = "http://127.0.0.2:9/warden.png")),
+            "a cosmetic with a picture from another host" => own.Append(Changed(room.AdaCards[1], c => c.props!.Single(p => p.name == "PictureURL").value = "https://pictures.example/crown.png")).ToArray(),
             "a user the master server never admitted to the room" => starter,
             _ => throw new ArgumentException(forgery),
         };

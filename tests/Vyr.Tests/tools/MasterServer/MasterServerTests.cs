@@ -84,4 +84,37 @@ public sealed class MasterServerTests : IAsyncLifetime
         Assert.Empty(master.Rooms.List());
         Assert.Equal(HttpStatusCode.NotFound, (await Post("join_game_room", token, ("room_id", room.Id))).status);
     }
+
+    [Fact]
+    public async Task OnlyTheRoomsOwnGameServerLearnsWhoMadeOrJoinedTheRoom()
+    {
+        var tokens = new Dictionary<string, string>();
+        foreach (var user in new[] { "fay", "gus", "hal" })
+        {
+            Assert.Equal(HttpStatusCode.OK, (await Post("register", null, ("email", user + "@example.com"), ("username", user), ("password", "pw"))).status);
+            tokens[user] = (await Post("login", null, ("username", user), ("password", "pw"))).body.GetProperty("token").GetString()!;
+        }
+        Assert.Equal(HttpStatusCode.OK, (await Post("create_game_room", tokens["fay"], ("name", "r"), ("max_players", "2"))).status);
+        var room = Assert.Single(master.Rooms.List());
+        Assert.Equal(HttpStatusCode.OK, (await Post("join_game_room", tokens["gus"], ("room_id", room.Id))).status);
+
+        async Task<bool> Admitted(string user)
+        {
+            var (status, body) = await Post("check_room_player", null, ("id", room.Id), ("internal_id", room.InternalId), ("username", user));
+            Assert.Equal(HttpStatusCode.OK, status);
+            return body.GetProperty("admitted").GetBoolean();
+        }
+        Assert.True(await Admitted("fay"));
+        Assert.True(await Admitted("FAY"));
+        Assert.True(await Admitted("gus"));
+        Assert.False(await Admitted("hal"));
+
+        // Once the room is full, a join that is refused admits nobody.
+        Assert.Equal(HttpStatusCode.OK, (await Post("update_game_room", null, ("id", room.Id), ("internal_id", room.InternalId), ("num_players", "2"))).status);
+        Assert.Equal(HttpStatusCode.Conflict, (await Post("join_game_room", tokens["hal"], ("room_id", room.Id))).status);
+        Assert.False(await Admitted("hal"));
+
+        Assert.Equal(HttpStatusCode.NotFound, (await Post("check_room_player", null, ("id", room.Id), ("internal_id", "guess"), ("username", "fay"))).status);
+        Assert.Equal(HttpStatusCode.BadRequest, (await Post("check_room_player", null, ("id", room.Id), ("internal_id", room.InternalId))).status);
+    }
 }
