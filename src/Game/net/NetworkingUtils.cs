@@ -85,6 +85,16 @@ public static class NetworkingUtils
     /// Making it advances the library card id counter by one; its id is then the wire's. Properties of an
     /// unknown style are left out.
     /// </summary>
+    /// <summary>Whether two card records say the same on the wire, every stat and property alike.</summary>
+    public static bool SameOnTheWire(NetDeckCard a, NetDeckCard b)
+    {
+        var first = new Vyr.Engine.Net.WireWriter();
+        Vyr.Engine.Net.WireTable.Write(first, a);
+        var second = new Vyr.Engine.Net.WireWriter();
+        Vyr.Engine.Net.WireTable.Write(second, b);
+        return first.WrittenSpan.SequenceEqual(second.WrittenSpan);
+    }
+
     public static Card GetDeckCard(NetDeckCard netCard)
     {
         var card = new Card

@@ -322,7 +322,8 @@ public class Player : NetworkBehaviour
         foreach (var wireZone in snapshot.dynamicZones ?? []) LoadDynamicZone(wireZone, local);
     }
 
-    // A card the library lacks is learned from the snapshot and kept among the extra cards.
+    // A card the library lacks is learned from the snapshot and kept among the extra cards. One the library holds
+    // under the same id but the other player brought as another card (a wallet card of its own) is that player's alone.
     private static void LearnInitialCards(NetPlayerInfo snapshot, PlayerInfo local)
     {
         var manager = GameManager.Instance;
@@ -330,15 +331,16 @@ public class Player : NetworkBehaviour
         foreach (var wireCard in snapshot.initialCards ?? [])
         {
             bool listed = local.initialCards.Exists(c => c.id == wireCard.cardId);
-            bool inLibrary = config.GetCard(wireCard.cardId) != null;
-            if (listed && inLibrary) continue;
+            var known = config.GetCard(wireCard.cardId);
+            if (listed && known != null) continue;
             var card = NetworkingUtils.GetDeckCard(wireCard);
             if (!listed) local.initialCards.Add(card);
-            if (!inLibrary)
+            if (known == null)
             {
                 config.cards.Add(card);
                 manager.extraCards.Add(card);
             }
+            else if (!NetworkingUtils.SameOnTheWire(NetworkingUtils.GetNetDeckCard(known), wireCard)) local.learnedCards[card.id] = card;
         }
     }
 

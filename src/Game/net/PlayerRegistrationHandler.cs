@@ -16,14 +16,14 @@ public class PlayerRegistrationHandler : ServerHandler
     /// </summary>
     public const int MaxDeckCards = 30;
 
+    // Connections whose registration the host is still checking: one check at a time each.
+    private readonly HashSet<int> checking = new();
+
     public PlayerRegistrationHandler(Server server) : base(server) { }
 
     public override void RegisterNetworkHandlers() => Network.RegisterHandler<RegisterPlayerMessage>(OnRegisterPlayer);
 
     public override void UnregisterNetworkHandlers() => Network.UnregisterHandler<RegisterPlayerMessage>();
-
-    // Connections whose registration the host is still checking: one check at a time each.
-    private readonly HashSet<int> checking = new();
 
     public virtual void OnRegisterPlayer(NetworkConnection connection, RegisterPlayerMessage message)
     {

@@ -172,11 +172,17 @@ public class MatchStartTests
                 Assert.Equal(attack, Assert.Single(player.initialCards, c => c.id == reaperId).stats.Single(s => s.name == "Attack").baseValue);
             }
         });
-        // Each client is told of its own card, as it brought it.
-        foreach (var (client, attack) in new[] { (ada, 9), (brom, 1) })
+        // Each client is told of its own card, as it brought it, and keeps the other's card as the other's alone.
+        foreach (var (client, attack, other) in new[] { (ada, 9, "Brom's own"), (brom, 1, "Reaper 1000042") })
         {
             var own = client.Player.All<StartGameMessage>().Single().player.initialCards!.Single(c => c.cardId == reaperId);
             Assert.Equal(attack, own.stats!.Single(s => s.statName == "Attack").baseValue);
+            using (client.App.Enter())
+            {
+                Assert.Equal(attack, GameManager.Instance.config.GetCard(reaperId)!.stats.Single(s => s.name == "Attack").baseValue);
+                Assert.Equal(other, new RuntimeCard { cardId = reaperId, ownerPlayer = client.Player.opponentInfo }.libraryCard!.name);
+                Assert.Empty(GameManager.Instance.extraCards);
+            }
         }
     }
 

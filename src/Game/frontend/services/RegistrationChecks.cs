@@ -1,5 +1,4 @@
 using Duvrane;
-using Vyr.Engine.Net;
 using Vyr.Frontend;
 
 namespace Quenvale;
@@ -47,7 +46,7 @@ public sealed class RegistrationChecks : IRegistrationCheck
         foreach (var card in brought)
         {
             if (!owned.TryGetValue(card.cardId, out var listed)) return $"deck card {card.cardId} is not in the wallet of \"{nickname}\"";
-            if (!SameOnTheWire(card, NetworkingUtils.GetNetDeckCard(listed))) return $"deck card {card.cardId} is not the card the wallet of \"{nickname}\" lists under that id";
+            if (!NetworkingUtils.SameOnTheWire(card, NetworkingUtils.GetNetDeckCard(listed))) return $"deck card {card.cardId} is not the card the wallet of \"{nickname}\" lists under that id";
         }
         return null;
     }
@@ -74,14 +73,5 @@ public sealed class RegistrationChecks : IRegistrationCheck
             && string.Equals(picture.IdnHost, walletAddress.IdnHost, StringComparison.OrdinalIgnoreCase) && picture.Port == walletAddress.Port)
             return null;
         return $"deck card {card.cardId} has a picture address that is not of the wallet service's host";
-    }
-
-    private static bool SameOnTheWire(NetDeckCard brought, NetDeckCard listed)
-    {
-        var a = new WireWriter();
-        WireTable.Write(a, brought);
-        var b = new WireWriter();
-        WireTable.Write(b, listed);
-        return a.WrittenSpan.SequenceEqual(b.WrittenSpan);
     }
 }

@@ -20,7 +20,7 @@ public sealed class ServerProcessMatchTests(ServerBuild build, ITestOutputHelper
         + "Brimstone Brute,Brimstone Brute,Bone Rattler,Bone Rattler,Life Leech,Life Leech,Spectral Armaments,Spectral Armaments,Piercing Scythe,Burning Man";
     private const string Defender = "Grinning Gravedigger,Sunlit Scarecrow,Cinder Hound,Brimstone Brute,Bone Rattler,Marrow Witch,Fallen Seraph,Restless Knight,"
         + "Hollow Revenant,Doom Prophet,Life Leech,Collective Spirit,Spectral Armaments,Worker,Piercing Scythe,Ghoulish Simulacra,Bolster,Chains of Pain,"
-        + "Essence of Life,Smite,Soul Absorption,Structural Decay,Sacred Ground,The Assassin,Cerberus,Divine Intervention";
+        + "Essence of Life,Smite,Soul Absorption,Structural Decay,Sacred Ground,The Assassin,Cerberus,Handy Man";
 
     // The server is started by hand, without a master server to say who may play.
     private const string NoMaster = Quenvale.ServerLimits.RequireAdmissionVariable;
