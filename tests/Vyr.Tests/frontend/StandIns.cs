@@ -25,8 +25,8 @@ public class StandIns : IDisposable
         var crowd = ("LoginFailuresPerAddress", "100000");
         Wallet = StandInWalletService.Start(Path.Combine(Folder, "wallets.json"), port => new JsonArray
         {
-            Token(21, "Reaper", "Veil Harrow", StandInWalletService.PictureUrl(port, 21), """[{"name":"Faction","value":"Hell Pack"},{"name":"Health","value":"5"},{"name":"Attack","value":"3"}]"""),
-            Token(22, "Cosmetic", "Ash Crown", StandInWalletService.PictureUrl(port, 22), "[]"),
+            Token(TokenOwner, 21, "Reaper", "Veil Harrow", StandInWalletService.PictureUrl(port, 21), """[{"name":"Faction","value":"Hell Pack"},{"name":"Health","value":"5"},{"name":"Attack","value":"3"}]"""),
+            Token(TokenOwner, 22, "Cosmetic", "Ash Crown", StandInWalletService.PictureUrl(port, 22), "[]"),
         }, settings: crowd);
         // The rooms' game servers check wallet cards at this wallet service.
         Master = StandInMasterServer.Start(gameServerPath, settings: [crowd, ("WalletUrl", Wallet.HostUrl)]);
@@ -76,9 +76,10 @@ public class StandIns : IDisposable
         Master.TakeRequests();
     }
 
-    private static JsonObject Token(int id, string type, string name, string image, string metadata) => new()
+    /// <summary>A token record of the wallet's data file, owned by the user.</summary>
+    internal static JsonObject Token(string owner, int id, string type, string name, string image, string metadata) => new()
     {
-        ["owner"] = TokenOwner, ["tokenID"] = id, ["card_type"] = type, ["name"] = name, ["image"] = image,
+        ["owner"] = owner, ["tokenID"] = id, ["card_type"] = type, ["name"] = name, ["image"] = image,
         ["description"] = "", ["collectionAddress"] = "0xc011", ["metadata"] = JsonNode.Parse(metadata),
     };
 

@@ -10,7 +10,7 @@ namespace Quenvale;
 /// The dedicated game server of one master-server room. Started as "program port roomId internalId", it listens on
 /// the port, reports to the master server how many players hold a seat whenever that count changes, and ends the
 /// process at the first periodic check that finds no seated player connected. Connections without a seat are held
-/// to the <see cref="ServerLimits"/>.
+/// to the <see cref="ServerLimits"/>; a registration takes a seat only once the <see cref="RegistrationChecks"/> pass.
 /// </summary>
 public sealed class GameServer : NetworkManager
 {

@@ -3,6 +3,7 @@ using Duvrane;
 using Quenvale;
 using Vyr.Engine;
 using Vyr.Engine.Net;
+using Vyr.Tests.Frontend;
 using Vyr.Tests.Frontend.Services;
 using Vyr.Tests.Net;
 using Vyr.Tools.MasterServer;
@@ -26,9 +27,9 @@ public sealed class ForgedDeckRoom : ServerBuild, IDisposable
     {
         Wallet = StandInWalletService.Start(Path.Combine(folder, "wallets.json"), port => new JsonArray
         {
-            Token("ada", 31, "Reaper", "Dusk Warden", StandInWalletService.PictureUrl(port, 31), """[{"name":"Faction","value":"Hell Pack"},{"name":"Health","value":"4"},{"name":"Attack","value":"2"}]"""),
-            Token("ada", 32, "Cosmetic", "Bone Crown", StandInWalletService.PictureUrl(port, 32), "[]"),
-            Token("brom", 31, "Reaper", "Marsh Warden", StandInWalletService.PictureUrl(port, 31), """[{"name":"Faction","value":"The Undying"},{"name":"Health","value":"6"},{"name":"Attack","value":"1"}]"""),
+            StandIns.Token("ada", 31, "Reaper", "Dusk Warden", StandInWalletService.PictureUrl(port, 31), """[{"name":"Faction","value":"Hell Pack"},{"name":"Health","value":"4"},{"name":"Attack","value":"2"}]"""),
+            StandIns.Token("ada", 32, "Cosmetic", "Bone Crown", StandInWalletService.PictureUrl(port, 32), "[]"),
+            StandIns.Token("brom", 31, "Reaper", "Marsh Warden", StandInWalletService.PictureUrl(port, 31), """[{"name":"Faction","value":"The Undying"},{"name":"Health","value":"6"},{"name":"Attack","value":"1"}]"""),
         });
         Master = StandInMasterServer.Start(Program, walletUrl: Wallet.HostUrl);
         foreach (var user in new[] { "ada", "brom", "carol" }) Account(user);
@@ -92,12 +93,6 @@ public sealed class ForgedDeckRoom : ServerBuild, IDisposable
             return new[] { NftId, CosmeticId }.Select(config.GetCard).OfType<Card>().Select(NetworkingUtils.GetNetDeckCard).ToArray();
         }
     }
-
-    private static JsonObject Token(string owner, int id, string type, string name, string image, string metadata) => new()
-    {
-        ["owner"] = owner, ["tokenID"] = id, ["card_type"] = type, ["name"] = name, ["image"] = image,
-        ["description"] = "", ["collectionAddress"] = "0xc011", ["metadata"] = JsonNode.Parse(metadata),
-    };
 
     public void Dispose()
     {
