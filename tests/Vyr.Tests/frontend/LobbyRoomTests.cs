@@ -13,8 +13,11 @@ public sealed class LobbyRoomTests : IClassFixture<LiveRoomStandIns>
 
     private FrontendHarness LoggedInAtLobby(string user)
     {
+        // The game server takes only a deck that keeps the deck rules: the starter deck does.
+        var starter = DeckJson.ReadDeck(File.ReadAllText(Path.Combine(TestApps.ShippedResources, "DefaultDeck.json")), "DefaultDeck")!;
+        starter.name = "Ember";
         var h = new FrontendHarness(standIns, folder => VyrDeckFile.Write(Path.Combine(folder, VyrDeckFile.FileName), RulesJson.CreatePlayerFileSerializer(),
-            new List<Deck> { new() { name = "Ember", cards = { new DeckEntry { id = 101, type = 2, amount = 1 } } } })).Reach(VyrScenes.Home);
+            new List<Deck> { starter })).Reach(VyrScenes.Home);
         standIns.Account(user, "pw", wallet: false);
         h.LogIn(user, "pw");
         h.Click(h.Home.BTN_Play);

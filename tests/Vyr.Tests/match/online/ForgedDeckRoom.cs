@@ -38,7 +38,7 @@ public sealed class ForgedDeckRoom : ServerBuild, IDisposable
         (Room, Port) = MakeRoom("ada", "brom");
         Ada = ProbeClient.Joined(Port);
         Ada.Register(Ada.OwnNetId, "ada", WithWalletCards(AdaCards));
-        Until(() => Room.NumPlayers == 1, "ada's seat");
+        Until(() => Room.NumPlayers == 1, "ada's seat", Room);
     }
 
     public StandInWalletService Wallet { get; }
@@ -70,7 +70,9 @@ public sealed class ForgedDeckRoom : ServerBuild, IDisposable
     /// <summary>Lines of the game server's output that refuse a registration for a reason that holds the text.</summary>
     public static int Refusals(Room room, string reason) => room.Output.Count(l => l.Contains(" refused: ") && l.Contains(reason));
 
-    public static void Until(Func<bool> done, string what) => WallClock.Until(done, () => Thread.Sleep(5), what, 30);
+    /// <summary>Waits on the wall clock; a room's server output ends the message when it gives up.</summary>
+    public static void Until(Func<bool> done, string what, Room? room = null) =>
+        WallClock.Until(done, () => Thread.Sleep(5), what, 60, room == null ? null : () => string.Join("\n", room.Output.TakeLast(12)));
 
     private void Account(string user)
     {

@@ -36,7 +36,7 @@ public sealed class ForgedDeckTests(ForgedDeckRoom room) : IClassFixture<ForgedD
         int before = ForgedDeckRoom.Refusals(room.Room, reason);
         using var probe = ProbeClient.Joined(room.Port);
         probe.Register(probe.OwnNetId, user, Deck(forgery));
-        ForgedDeckRoom.Until(() => { probe.Pump(); return probe.Closed && ForgedDeckRoom.Refusals(room.Room, reason) > before; }, forgery);
+        ForgedDeckRoom.Until(() => { probe.Pump(); return probe.Closed && ForgedDeckRoom.Refusals(room.Room, reason) > before; }, forgery, room.Room);
 
         room.Ada.Pump();
         Assert.False(room.Ada.Closed);
@@ -50,10 +50,10 @@ public sealed class ForgedDeckTests(ForgedDeckRoom room) : IClassFixture<ForgedD
         var (match, port) = room.MakeRoom("brom", "ada");
         using var brom = ProbeClient.Joined(port);
         brom.Register(brom.OwnNetId, "brom", ForgedDeckRoom.WithWalletCards(room.BromCards));
-        ForgedDeckRoom.Until(() => match.NumPlayers == 1, "brom's seat");
+        ForgedDeckRoom.Until(() => match.NumPlayers == 1, "brom's seat", match);
         using var ada = ProbeClient.Joined(port);
         ada.Register(ada.OwnNetId, "ada", ForgedDeckRoom.WithWalletCards(room.AdaCards));
-        ForgedDeckRoom.Until(() => { brom.Pump(); ada.Pump(); return brom.Count<StartGameMessage>() == 1 && ada.Count<StartGameMessage>() == 1; }, "the start");
+        ForgedDeckRoom.Until(() => { brom.Pump(); ada.Pump(); return brom.Count<StartGameMessage>() == 1 && ada.Count<StartGameMessage>() == 1; }, "the start", match);
 
         // Each is told of its own card as its wallet makes it, and sees the other's as the other's wallet makes it.
         foreach (var (probe, own, other) in new[] { (brom, room.BromCards[0], room.AdaCards[0]), (ada, room.AdaCards[0], room.BromCards[0]) })
