@@ -31,7 +31,7 @@ public sealed class ForgedDeckRoom : ServerBuild, IDisposable
             StandIns.Token("ada", 32, "Cosmetic", "Bone Crown", StandInWalletService.PictureUrl(port, 32), "[]"),
             StandIns.Token("brom", 31, "Reaper", "Marsh Warden", StandInWalletService.PictureUrl(port, 31), """[{"name":"Faction","value":"The Undying"},{"name":"Health","value":"6"},{"name":"Attack","value":"1"}]"""),
         });
-        Master = StandInMasterServer.Start(Program, walletUrl: Wallet.HostUrl);
+        Master = StandInMasterServer.Start(Program, settings: ("WalletUrl", Wallet.HostUrl));
         foreach (var user in new[] { "ada", "brom", "carol" }) Account(user);
         AdaCards = Imported("ada");
         BromCards = Imported("brom");
