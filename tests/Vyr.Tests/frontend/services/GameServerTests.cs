@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Quenvale;
 using Vyr.Engine;
 using Vyr.Engine.Net;
+using Vyr.Tests.Match.Online;
 using Vyr.Tests.Net;
 using Vyr.Tools.MasterServer;
 
@@ -175,11 +176,14 @@ public sealed class GameServerTests : IAsyncLifetime
         var probe = Probe(room.Port, ready: kind != "silent");
         Until(() => host.ConnectedPlayers.Count == 1);
         double opened = server.Time.UnscaledTime;
+        // The chats must reach the server on the wall clock before the silence deadline passes on the simulated one.
+        var pace = new LoopbackPace(opened, maxSpeedUp: 20);
         while (server.Time.UnscaledTime < opened + closedBy - 1)
         {
             if (kind != "silent" && server.Time.FrameCount % 30 == 0) probe.Chat(probe.OwnNetId, "hi");
             server.Step();
             probe.Pump();
+            pace.Keep(server.Time.UnscaledTime);
         }
         Assert.Single(host.ConnectedPlayers);
         Assert.Equal(0, host.SeatedPlayers);

@@ -13,13 +13,18 @@ internal sealed class LoopbackPace
 
     private readonly Stopwatch watch = Stopwatch.StartNew();
     private readonly double from;
+    private readonly double maxSpeedUp;
 
-    public LoopbackPace(double simulatedNow) => from = simulatedNow;
+    public LoopbackPace(double simulatedNow, double maxSpeedUp = MaxSpeedUp)
+    {
+        from = simulatedNow;
+        this.maxSpeedUp = maxSpeedUp;
+    }
 
     /// <summary>Between rounds: the other threads get a turn, and a moment when the clock is ahead of the pace.</summary>
     public void Keep(double simulatedNow)
     {
-        if (simulatedNow - from > watch.Elapsed.TotalSeconds * MaxSpeedUp) Thread.Sleep(1);
+        if (simulatedNow - from > watch.Elapsed.TotalSeconds * maxSpeedUp) Thread.Sleep(1);
         else Thread.Yield();
     }
 }
