@@ -9,7 +9,8 @@ namespace Vyr.Bench.Net;
 /// <summary>
 /// One round trip (encode, then decode) of a mid-match player snapshot: a 25-card deck list, a hand of five,
 /// six cards on the lanes, an exile of eight and a hidden deck. The wire codec against a Newtonsoft.Json
-/// round trip of the same records (the player reference written as its network id), in the same run.
+/// round trip of the same records (the player reference written as its network id), in the same run; and the
+/// wire encoding alone, into a frame buffer that is reused as a connection's is, to show what it allocates.
 /// </summary>
 [MemoryDiagnoser]
 public class SnapshotCodecBench
@@ -18,6 +19,7 @@ public class SnapshotCodecBench
     private NetPlayerInfo snapshot = null!;
     private NetworkIdentity player = null!;
     private JsonSerializerSettings json = null!;
+    private Func<uint, NetworkIdentity?> resolve = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -29,7 +31,8 @@ public class SnapshotCodecBench
         player = new SceneObject(app, "Player").AddComponent<NetworkIdentity>();
         app.Step();
         snapshot = MidMatch(player);
-        json = new JsonSerializerSettings { Converters = { new IdentityAsNetId(id => id == player.NetId ? player : null) } };
+        resolve = id => id == player.NetId ? player : null;
+        json = new JsonSerializerSettings { Converters = { new IdentityAsNetId(resolve) } };
         WireRoundTrip();
         Console.WriteLine($"// snapshot: {writer.Length} wire bytes, {JsonConvert.SerializeObject(snapshot, json).Length} JSON characters");
     }
@@ -47,9 +50,17 @@ public class SnapshotCodecBench
     {
         writer.Clear();
         WireTable.Write(writer, snapshot);
-        var reader = new WireReader(writer.ToArray()) { Resolve = id => id == player.NetId ? player : null };
+        var reader = new WireReader(writer.WrittenMemory) { Resolve = resolve };
         var back = WireTable.Read<NetPlayerInfo>(reader);
         return back.initialCards!.Length;
+    }
+
+    [Benchmark]
+    public int WireEncode()
+    {
+        writer.Clear();
+        WireTable.Write(writer, snapshot);
+        return writer.Length;
     }
 
     private static NetStat Stat(int id, string name, int value, bool modified = false) => new()

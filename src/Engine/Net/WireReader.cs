@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using System.Text;
+using System.Runtime.InteropServices;
 
 namespace Vyr.Engine.Net;
 
@@ -10,8 +10,6 @@ namespace Vyr.Engine.Net;
 /// </summary>
 public sealed class WireReader
 {
-    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
     private readonly byte[] buffer;
     private readonly int end;
     private int position;
@@ -28,6 +26,15 @@ public sealed class WireReader
         end = offset + count;
     }
 
+    /// <summary>Reads the bytes where they lie; only memory that is not an array's is copied first.</summary>
+    public WireReader(ReadOnlyMemory<byte> bytes)
+    {
+        var segment = MemoryMarshal.TryGetArray(bytes, out var lying) ? lying : new ArraySegment<byte>(bytes.ToArray());
+        buffer = segment.Array!;
+        position = segment.Offset;
+        end = segment.Offset + segment.Count;
+    }
+
     /// <summary>Turns a network id into the object this process knows by it; an unknown id gives no object.</summary>
     public Func<uint, NetworkIdentity?>? Resolve { get; set; }
 
@@ -36,7 +43,7 @@ public sealed class WireReader
     private ReadOnlySpan<byte> Take(int count, string what)
     {
         if (Remaining < count) throw new WireFormatException($"{what} needs {count} bytes, {Remaining} left");
-        var span = buffer.AsSpan(position, count);
+        var span = new ReadOnlySpan<byte>(buffer, position, count);
         position += count;
         return span;
     }
@@ -57,9 +64,7 @@ public sealed class WireReader
         ushort prefix = ReadUShort();
         if (prefix == 0) return null;
         if (prefix > WireWriter.MaxStringBytes) throw new WireFormatException($"string prefix {prefix} is over {WireWriter.MaxStringBytes}");
-        var bytes = Take(prefix - 1, "string");
-        try { return Utf8.GetString(bytes); }
-        catch (DecoderFallbackException e) { throw new WireFormatException("string is not valid UTF-8", e); }
+        return WireStrings.Decode(Take(prefix - 1, "string"));
     }
 
     public NetworkIdentity? ReadIdentity()
@@ -71,12 +76,20 @@ public sealed class WireReader
     /// <summary>A negative count is a null array; a count above the bytes left fails before anything is allocated.</summary>
     public T[]? ReadArray<T>(Func<WireReader, T> readItem)
     {
-        int count = ReadInt();
+        int count = ReadArrayCount();
         if (count < 0) return null;
-        if (count > Remaining) throw new WireFormatException($"array count {count} is over the {Remaining} bytes left");
-        var items = new T[count];
+        var items = count == 0 ? [] : new T[count];
         for (int i = 0; i < count; i++) items[i] = readItem(this);
         return items;
+    }
+
+    /// <summary>An array's element count, -1 for a null array; a count above the bytes left fails.</summary>
+    public int ReadArrayCount()
+    {
+        int count = ReadInt();
+        if (count < 0) return -1;
+        if (count > Remaining) throw new WireFormatException($"array count {count} is over the {Remaining} bytes left");
+        return count;
     }
 
     /// <summary>A message must be read to its last byte; anything left over means writer and reader disagree.</summary>

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
-using System.Text;
+using System.Buffers;
+using System.Text.Unicode;
 
 namespace Vyr.Engine.Net;
 
@@ -12,8 +13,6 @@ public sealed class WireWriter
     /// <summary>A string's UTF-8 form must stay below this many bytes.</summary>
     public const int MaxStringBytes = 32768;
 
-    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
     private byte[] buffer;
     private int length;
 
@@ -25,6 +24,9 @@ public sealed class WireWriter
     public int Length => length;
 
     public ReadOnlySpan<byte> WrittenSpan => buffer.AsSpan(0, length);
+
+    /// <summary>The bytes written so far, valid until the next write or <see cref="Clear"/>.</summary>
+    public ReadOnlyMemory<byte> WrittenMemory => buffer.AsMemory(0, length);
 
     public byte[] ToArray() => WrittenSpan.ToArray();
 
@@ -64,13 +66,22 @@ public sealed class WireWriter
     public void WriteString(string? value)
     {
         if (value == null) { WriteUShort(0); return; }
-        int count;
-        try { count = Utf8.GetByteCount(value); }
-        catch (EncoderFallbackException e) { throw new WireFormatException("string is not valid Unicode", e); }
-        if (count >= MaxStringBytes) throw new WireFormatException($"string of {count} UTF-8 bytes is too long (limit {MaxStringBytes - 1})");
-        WriteUShort((ushort)(count + 1));
-        Utf8.GetBytes(value, Reserve(count));
+        // Every UTF-16 unit takes at least one UTF-8 byte, so a string this long can only be over the limit.
+        if (value.Length >= MaxStringBytes) throw TooLong($"{value.Length} UTF-16 units");
+        // Transcoded once, straight behind its prefix; the prefix is filled in once the byte count is known and
+        // nothing counts as written until then, so a refused string leaves the buffer as it was.
+        int start = length;
+        Reserve(2 + value.Length * 3);
+        length = start;
+        var status = Utf8.FromUtf16(value, buffer.AsSpan(start + 2), out _, out int count, replaceInvalidSequences: false);
+        if (status != OperationStatus.Done) throw new WireFormatException("string is not valid Unicode");
+        if (count >= MaxStringBytes) throw TooLong($"{count} UTF-8 bytes");
+        BinaryPrimitives.WriteUInt16LittleEndian(buffer.AsSpan(start), (ushort)(count + 1));
+        length = start + 2 + count;
     }
+
+    private static WireFormatException TooLong(string size) =>
+        new($"string of {size} is too long (limit {MaxStringBytes - 1} UTF-8 bytes)");
 
     /// <summary>No object, or one that no longer exists, is 0. An object not yet given an id is 0 too, with a warning.</summary>
     public void WriteIdentity(NetworkIdentity? identity)

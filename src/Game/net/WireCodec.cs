@@ -166,7 +166,7 @@ public static class WireCodec
         c.Array(ref v.stats, Code);
         c.Array(ref v.staticZones, Code);
         c.Array(ref v.dynamicZones, Code);
-        c.Array(ref v.initialCards, Code);
+        c.Unchanging(ref v.initialCards, Code);
     }
 
     public static void Code(WireCoder c, RegisterPlayerMessage v)

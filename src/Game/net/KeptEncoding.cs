@@ -1,0 +1,69 @@
+namespace Duvrane;
+
+/// <summary>
+/// The bytes of one encoding and the values it was made from, taken down in the order the record's description
+/// visits them (ints, bools and array counts in one list, strings in another). Two walks of one type's
+/// description that meet equal values take equal paths and write equal bytes, so equal values are enough to
+/// reuse the bytes; the values are copies, so changing the records later cannot make the bytes stale.
+/// </summary>
+internal sealed class KeptEncoding
+{
+    private readonly List<int> ints = new();
+    private readonly List<string?> strings = new();
+    private byte[] bytes = [];
+    private int length;
+    private int intAt, stringAt;
+    private bool usable, refused, comparing, differs;
+
+    /// <summary>True once a comparison has met a value that differs from the kept ones.</summary>
+    public bool Differs => comparing && differs;
+
+    public ReadOnlySpan<byte> Bytes => bytes.AsSpan(0, length);
+
+    public void BeginTaking()
+    {
+        ints.Clear();
+        strings.Clear();
+        usable = refused = comparing = false;
+    }
+
+    public void Take(int value) => ints.Add(value);
+
+    public void Take(string? value) => strings.Add(value);
+
+    /// <summary>What is being taken or compared can never be reused.</summary>
+    public void Refuse()
+    {
+        if (comparing) differs = true;
+        else refused = true;
+    }
+
+    /// <summary>The encoding was written whole; until then a failed write leaves nothing to reuse.</summary>
+    public void Keep(ReadOnlySpan<byte> written)
+    {
+        if (bytes.Length < written.Length) bytes = new byte[written.Length];
+        written.CopyTo(bytes);
+        length = written.Length;
+        usable = !refused;
+    }
+
+    public void BeginCompare()
+    {
+        intAt = stringAt = 0;
+        comparing = true;
+        differs = !usable;
+    }
+
+    public void Compare(int value)
+    {
+        if (!differs && (intAt == ints.Count || ints[intAt++] != value)) differs = true;
+    }
+
+    public void Compare(string? value)
+    {
+        if (!differs && (stringAt == strings.Count || !string.Equals(strings[stringAt++], value, StringComparison.Ordinal))) differs = true;
+    }
+
+    /// <summary>Every kept value was met, and only those.</summary>
+    public bool Matched => !differs && intAt == ints.Count && stringAt == strings.Count;
+}
