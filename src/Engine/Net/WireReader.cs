@@ -42,11 +42,14 @@ public sealed class WireReader
 
     private ReadOnlySpan<byte> Take(int count, string what)
     {
-        if (Remaining < count) throw new WireFormatException($"{what} needs {count} bytes, {Remaining} left");
+        if (Remaining < count) throw TooShort(count, what);
         var span = new ReadOnlySpan<byte>(buffer, position, count);
         position += count;
         return span;
     }
+
+    // Apart from the reads so that they stay small enough to be inlined.
+    private WireFormatException TooShort(int count, string what) => new($"{what} needs {count} bytes, {Remaining} left");
 
     public byte ReadByte() => Take(1, "byte")[0];
 
@@ -90,6 +93,20 @@ public sealed class WireReader
         if (count < 0) return -1;
         if (count > Remaining) throw new WireFormatException($"array count {count} is over the {Remaining} bytes left");
         return count;
+    }
+
+    /// <summary>Where the next read starts, for <see cref="BytesSince"/>.</summary>
+    public int Mark => position;
+
+    /// <summary>The bytes read since the mark was taken.</summary>
+    public ReadOnlySpan<byte> BytesSince(int mark) => new(buffer, mark, position - mark);
+
+    /// <summary>Moves past the given bytes when they are exactly the next ones; otherwise reads nothing.</summary>
+    public bool SkipIfNext(ReadOnlySpan<byte> bytes)
+    {
+        if (Remaining < bytes.Length || !bytes.SequenceEqual(new ReadOnlySpan<byte>(buffer, position, bytes.Length))) return false;
+        position += bytes.Length;
+        return true;
     }
 
     /// <summary>A message must be read to its last byte; anything left over means writer and reader disagree.</summary>

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Text;
 
 namespace Vyr.Engine.Net;
@@ -23,13 +24,26 @@ internal static class WireStrings
         if (bytes.Length == 0) return "";
         if (bytes.Length > MaxKeptBytes) return Strict(bytes);
         var table = kept ??= new Kept?[Slots];
-        var hash = new HashCode();
-        hash.AddBytes(bytes);
-        int slot = hash.ToHashCode() & (Slots - 1);
+        int slot = Slot(bytes);
         if (table[slot] is { } hit && bytes.SequenceEqual(hit.Bytes)) return hit.Text;
         string text = Strict(bytes);
         table[slot] = new Kept(bytes.ToArray(), text);
         return text;
+    }
+
+    // A quick mix of the bytes, eight at a time: a poor spread only costs a decode, never a wrong string.
+    private static int Slot(ReadOnlySpan<byte> bytes)
+    {
+        ulong hash = (ulong)bytes.Length * 0x9E3779B97F4A7C15;
+        while (bytes.Length >= 8)
+        {
+            hash = (hash ^ BinaryPrimitives.ReadUInt64LittleEndian(bytes)) * 0x100000001B3;
+            bytes = bytes[8..];
+        }
+        ulong tail = 0;
+        for (int i = 0; i < bytes.Length; i++) tail |= (ulong)bytes[i] << (8 * i);
+        hash = (hash ^ tail) * 0x9E3779B97F4A7C15;
+        return (int)(hash >> 54);
     }
 
     private static string Strict(ReadOnlySpan<byte> bytes)

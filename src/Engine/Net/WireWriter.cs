@@ -39,15 +39,18 @@ public sealed class WireWriter
 
     private Span<byte> Reserve(int count)
     {
-        if (length + count > buffer.Length)
-        {
-            long wanted = Math.Max((long)buffer.Length * 2, (long)length + count);
-            if (wanted > Array.MaxLength) throw new WireFormatException("message too large to write");
-            Array.Resize(ref buffer, (int)wanted);
-        }
+        if (length + count > buffer.Length) Grow(count);
         var span = buffer.AsSpan(length, count);
         length += count;
         return span;
+    }
+
+    // Apart from Reserve so that the writes stay small enough to be inlined.
+    private void Grow(int count)
+    {
+        long wanted = Math.Max((long)buffer.Length * 2, (long)length + count);
+        if (wanted > Array.MaxLength) throw new WireFormatException("message too large to write");
+        Array.Resize(ref buffer, (int)wanted);
     }
 
     public void WriteByte(byte value) => Reserve(1)[0] = value;

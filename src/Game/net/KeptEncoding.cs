@@ -8,8 +8,9 @@ namespace Duvrane;
 /// </summary>
 internal sealed class KeptEncoding
 {
-    private readonly List<int> ints = new();
-    private readonly List<string?> strings = new();
+    private int[] ints = new int[64];
+    private string?[] strings = new string?[16];
+    private int intCount, stringCount;
     private byte[] bytes = [];
     private int length;
     private int intAt, stringAt;
@@ -20,16 +21,27 @@ internal sealed class KeptEncoding
 
     public ReadOnlySpan<byte> Bytes => bytes.AsSpan(0, length);
 
+    /// <summary>Whole, and holding nothing that may change under the same bytes.</summary>
+    public bool Usable => usable;
+
     public void BeginTaking()
     {
-        ints.Clear();
-        strings.Clear();
+        System.Array.Clear(strings, 0, stringCount);
+        intCount = stringCount = 0;
         usable = refused = comparing = false;
     }
 
-    public void Take(int value) => ints.Add(value);
+    public void Take(int value)
+    {
+        if (intCount == ints.Length) System.Array.Resize(ref ints, ints.Length * 2);
+        ints[intCount++] = value;
+    }
 
-    public void Take(string? value) => strings.Add(value);
+    public void Take(string? value)
+    {
+        if (stringCount == strings.Length) System.Array.Resize(ref strings, strings.Length * 2);
+        strings[stringCount++] = value;
+    }
 
     /// <summary>What is being taken or compared can never be reused.</summary>
     public void Refuse()
@@ -38,7 +50,7 @@ internal sealed class KeptEncoding
         else refused = true;
     }
 
-    /// <summary>The encoding was written whole; until then a failed write leaves nothing to reuse.</summary>
+    /// <summary>The encoding was written or read whole; until then a failure leaves nothing to reuse.</summary>
     public void Keep(ReadOnlySpan<byte> written)
     {
         if (bytes.Length < written.Length) bytes = new byte[written.Length];
@@ -56,14 +68,20 @@ internal sealed class KeptEncoding
 
     public void Compare(int value)
     {
-        if (!differs && (intAt == ints.Count || ints[intAt++] != value)) differs = true;
+        if (!differs && (intAt == intCount || ints[intAt++] != value)) differs = true;
     }
 
     public void Compare(string? value)
     {
-        if (!differs && (stringAt == strings.Count || !string.Equals(strings[stringAt++], value, StringComparison.Ordinal))) differs = true;
+        if (!differs && (stringAt == stringCount || !string.Equals(strings[stringAt++], value, StringComparison.Ordinal))) differs = true;
     }
 
+    public void BeginReplay() => intAt = stringAt = 0;
+
+    public int NextInt() => ints[intAt++];
+
+    public string? NextString() => strings[stringAt++];
+
     /// <summary>Every kept value was met, and only those.</summary>
-    public bool Matched => !differs && intAt == ints.Count && stringAt == strings.Count;
+    public bool Matched => !differs && intAt == intCount && stringAt == stringCount;
 }

@@ -1,22 +1,30 @@
 namespace Duvrane;
 
 /// <summary>
-/// The last few encodings of arrays of one record type, per thread (the codec runs on whichever thread sends,
-/// and tests run several apps side by side): a match has two players, each with a deck list of its own.
+/// The last few encodings of arrays of one record type, per thread (the codec runs on whichever thread sends or
+/// receives, and tests run several apps side by side), those sent apart from those received: a match has two
+/// players, each with a deck list of its own.
 /// </summary>
-internal static class KeptEncodings<T>
+internal sealed class KeptEncodings<T>
 {
     private const int Size = 4;
 
-    [ThreadStatic] private static List<KeptEncoding>? kept;
-    [ThreadStatic] private static int next;
+    [ThreadStatic] private static KeptEncodings<T>? sent, received;
 
-    public static List<KeptEncoding> All => kept ??= new List<KeptEncoding>(Size);
+    private readonly List<KeptEncoding> all = new(Size);
+    private int next;
+
+    public static KeptEncodings<T> Sent => sent ??= new KeptEncodings<T>();
+
+    public static KeptEncodings<T> Received => received ??= new KeptEncodings<T>();
+
+    public int Count => all.Count;
+
+    public KeptEncoding this[int index] => all[index];
 
     /// <summary>A slot for a new encoding: a fresh one while there is room, then the oldest.</summary>
-    public static KeptEncoding Replace()
+    public KeptEncoding Replace()
     {
-        var all = All;
         if (all.Count < Size)
         {
             all.Add(new KeptEncoding());

@@ -16,26 +16,16 @@ public static class WireCodec
     /// <summary>Installs every record, message and array type; installing again changes nothing.</summary>
     public static void Install()
     {
-        Register<NetModifier>(Code);
-        Register<NetKeyword>(Code);
-        Register<NetStat>(Code);
-        Register<NetProperty>(Code);
-        Register<NetDeckCard>(Code);
-        Register<NetStaticCard>(Code);
-        Register<NetRuntimeCard>(Code);
-        Register<NetStaticZone>(Code);
-        Register<NetDynamicZone>(Code);
-        Register<NetPlayerInfo>(Code);
-        RegisterArray<NetModifier>(Code);
-        RegisterArray<NetKeyword>(Code);
-        RegisterArray<NetStat>(Code);
-        RegisterArray<NetProperty>(Code);
-        RegisterArray<NetDeckCard>(Code);
-        RegisterArray<NetStaticCard>(Code);
-        RegisterArray<NetRuntimeCard>(Code);
-        RegisterArray<NetStaticZone>(Code);
-        RegisterArray<NetDynamicZone>(Code);
-        RegisterArray<NetPlayerInfo>(Code);
+        Record<NetModifier>(Code, () => new());
+        Record<NetKeyword>(Code, () => new());
+        Record<NetStat>(Code, () => new());
+        Record<NetProperty>(Code, () => new());
+        Record<NetDeckCard>(Code, () => new());
+        Record<NetStaticCard>(Code, () => new());
+        Record<NetRuntimeCard>(Code, () => new());
+        Record<NetStaticZone>(Code, () => new());
+        Record<NetDynamicZone>(Code, () => new());
+        Record<NetPlayerInfo>(Code, () => new());
         WireTable.Register<int[]>((w, v) => w.WriteArray(v, (x, i) => x.WriteInt(i)), r => r.ReadArray(x => x.ReadInt())!);
         WireTable.Register<string?[]>((w, v) => w.WriteArray(v, (x, t) => x.WriteString(t)), r => r.ReadArray(x => x.ReadString())!);
         Register<RegisterPlayerMessage>(Code);
@@ -70,6 +60,14 @@ public static class WireCodec
 
     private static void Register<T>(Action<WireCoder, T> code) where T : class, new() =>
         WireTable.Register<T>((w, v) => code(new WireCoder(w), v), r => new WireCoder(r).Read(code));
+
+    // A record type, arrays of it, and how a read makes one.
+    private static void Record<T>(Action<WireCoder, T> code, Func<T> make) where T : class, new()
+    {
+        WireRecord<T>.New = make;
+        Register(code);
+        RegisterArray(code);
+    }
 
     private static void RegisterArray<T>(Action<WireCoder, T> code) where T : class, new() =>
         WireTable.Register<T[]>((w, v) =>

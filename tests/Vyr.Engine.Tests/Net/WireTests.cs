@@ -47,6 +47,19 @@ public class WireTests
         Assert.Equal(0, w.Length);
     }
 
+    [Fact]
+    public void ManyDifferentShortStringsEachReadBackAsThemselves()
+    {
+        // More strings than a reader keeps, many alike in their first bytes, read twice over.
+        var texts = Enumerable.Range(0, 3000).Select(i => i % 2 == 0 ? $"Reaper/Gate{i}" : $"{i}").Append("").Append(new string('ä', 40)).ToArray();
+        var bytes = Written(w => { foreach (var text in texts) w.WriteString(text); });
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var r = new WireReader(bytes);
+            foreach (var text in texts) Assert.Equal(text, r.ReadString());
+        }
+    }
+
     [Theory]
     [InlineData("0180" + "00")]          // prefix 32769
     [InlineData("FFFF")]                 // prefix 65535
