@@ -1,5 +1,5 @@
-using System.Buffers.Binary;
 using System.Buffers;
+using System.Buffers.Binary;
 using System.Text.Unicode;
 
 namespace Vyr.Engine.Net;
@@ -74,8 +74,7 @@ public sealed class WireWriter
         // Transcoded once, straight behind its prefix; the prefix is filled in once the byte count is known and
         // nothing counts as written until then, so a refused string leaves the buffer as it was.
         int start = length;
-        Reserve(2 + value.Length * 3);
-        length = start;
+        if (start + 2 + value.Length * 3 > buffer.Length) Grow(2 + value.Length * 3);
         var status = Utf8.FromUtf16(value, buffer.AsSpan(start + 2), out _, out int count, replaceInvalidSequences: false);
         if (status != OperationStatus.Done) throw new WireFormatException("string is not valid Unicode");
         if (count >= MaxStringBytes) throw TooLong($"{count} UTF-8 bytes");

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Vyr.Engine;
 using Vyr.Engine.Net;
 
@@ -96,8 +95,7 @@ public readonly struct WireCoder
         if (Builds)
         {
             items = count < 0 ? null : count == 0 ? [] : new T[count];
-            // The array is exactly a T[], so its elements are stored without the covariance check.
-            for (int i = 0; i < count; i++) Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(items!), i) = Read(code);
+            for (int i = 0; i < count; i++) items![i] = Read(code);
             return;
         }
         for (int i = 0; i < count && kept?.Differs != true; i++) code(this, items![i]);
