@@ -73,7 +73,7 @@ internal sealed class KeptEncoding
 
     public void Compare(string? value)
     {
-        if (!differs && (stringAt == stringCount || !string.Equals(strings[stringAt++], value, StringComparison.Ordinal))) differs = true;
+        if (!differs && (stringAt == stringCount || !string.Equals(strings[stringAt++], value))) differs = true;
     }
 
     public void BeginReplay() => intAt = stringAt = 0;
