@@ -54,6 +54,7 @@ public sealed class WindowHost : IDisposable
         if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display && !X11Display.CanConnect(display))
             throw new InvalidOperationException($"The window could not be opened: the display \"{display}\" does not answer.");
         var fonts = FontSet.For(app.Resources);
+        NativeHeap.TuneForFrames();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, title);
