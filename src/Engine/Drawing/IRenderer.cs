@@ -52,6 +52,6 @@ public interface IRenderer
     /// <summary>The rectangle drawing is clipped to now: the whole surface when nothing is pushed.</summary>
     Rect Clip { get; }
 
-    /// <summary>Writes the last finished frame (or the frame so far, inside one) to a PNG file.</summary>
+    /// <summary>Writes the frame as it now stands (or the frame so far, inside one) to a PNG file.</summary>
     void SaveScreenshot(string path);
 }

@@ -5,25 +5,30 @@ using RlColor = Raylib_cs.Color;
 namespace Vyr.Engine.Drawing;
 
 /// <summary>
-/// The window's renderer. A frame is drawn into an off-screen target the size of the window and then copied to the
-/// window, so a screenshot can read the last finished frame at any time.
+/// The window's renderer. Frames are drawn straight into the window's back buffer. Quads of one texture in a row
+/// go to the GPU as one batch, so solid fills share the GL stack's own white texture and text is drawn from
+/// glyph runs laid out once per text.
 /// </summary>
 internal sealed class RaylibRenderer : IRenderer, IDisposable
 {
-    // GL blend factors for copying the frame as it is.
-    private const int GlZero = 0, GlOne = 1, GlFuncAdd = 0x8006;
-
     private readonly ClipStack clips = new();
     private readonly HashSet<uint> uploaded = new();
     private readonly TextAtlases atlases;
-    private RenderTexture2D target;
+    private readonly GlyphRuns runs = new();
+    private readonly Action redraw;
     private bool inFrame;
+    private bool drawn;
+    private bool capturing;
+    private Image? captured;
     private bool disposed;
 
-    public RaylibRenderer(FontSet fonts)
+    /// <param name="fonts">The font text is measured and drawn with.</param>
+    /// <param name="redraw">Draws the app's frame as it now stands (begin to end), for a screenshot taken between frames.</param>
+    public RaylibRenderer(FontSet fonts, Action redraw)
     {
         Fonts = fonts;
         atlases = new TextAtlases(fonts);
+        this.redraw = redraw;
     }
 
     private int frameWidth, frameHeight;
@@ -37,11 +42,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public void BeginFrame(Color background)
     {
         if (inFrame) throw new InvalidOperationException("BeginFrame called twice without EndFrame.");
-        FitTargetToWindow();
+        frameWidth = Math.Max(1, Raylib.GetRenderWidth());
+        frameHeight = Math.Max(1, Raylib.GetRenderHeight());
         inFrame = true;
         clips.Reset();
         Raylib.BeginDrawing();
-        Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(ToRl(background.WithAlpha(1f)));
     }
 
@@ -50,14 +55,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         if (!inFrame) return;
         inFrame = false;
         if (clips.Reset()) Raylib.EndScissorMode();
-        Raylib.EndTextureMode();
-        Raylib.ClearBackground(RlColor.Black);
-        Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.Custom);
-        // Render targets are stored bottom-up: a negative source height shows them upright.
-        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), Vector2.Zero, RlColor.White);
-        Raylib.EndBlendMode();
+        // The back buffer is undefined once swapped, so a screenshot reads it here.
+        if (capturing) captured = ReadFrame();
         Raylib.EndDrawing();
+        drawn = true;
+        runs.EndFrame();
         ReleaseDroppedTextures();
     }
 
@@ -77,18 +79,27 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawTexture(Texture texture, Rect source, Rect dest, Vector2 pivot, float rotation, Color tint)
     {
-        if (!Upload(texture)) return;
         var origin = new Vector2(pivot.X * dest.Width, pivot.Y * dest.Height);
-        var placed = new Rectangle(dest.X + origin.X, dest.Y + origin.Y, dest.Width, dest.Height);
-        Raylib.DrawTexturePro(texture.Gpu, ToRl(source), placed, origin, rotation, ToRl(tint));
+        var at = new Vector2(dest.X + origin.X, dest.Y + origin.Y);
+        var (sin, cos) = MathF.SinCos(rotation * MathF.PI / 180f);
+        Vector2 Corner(float x, float y) => at + new Vector2(x * cos - y * sin, x * sin + y * cos);
+        float left = -origin.X, top = -origin.Y, right = left + dest.Width, bottom = top + dest.Height;
+        var corners = new Quad(Corner(left, top), Corner(right, top), Corner(right, bottom), Corner(left, bottom));
+
+        // A negative source size flips the picture that way.
+        float u0 = source.X / texture.Width, u1 = (source.X + source.Width) / texture.Width;
+        float v0 = source.Y / texture.Height, v1 = (source.Y + source.Height) / texture.Height;
+        if (source.Width < 0) (u0, u1) = (u0 + (u0 - u1), u0);
+        if (source.Height < 0) (v0, v1) = (v0 + (v0 - v1), v0);
+        DrawQuad(texture, corners, new Quad(new(u0, v0), new(u1, v0), new(u1, v1), new(u0, v1)), tint);
     }
 
     public void DrawQuad(Texture texture, in Quad corners, in Quad uvs, Color tint)
     {
-        if (!Upload(texture)) return;
+        if (GpuId(texture) is not uint id) return;
         var c = ToRl(tint);
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture.Gpu.Id);
+        Rlgl.SetTexture(id);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.Normal3f(0, 0, 1);
@@ -110,15 +121,19 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             Vertex(uvs.BottomLeft, corners.BottomLeft);
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     public void DrawText(string text, Vector2 position, float size, Color color, bool bold = false, Vector2 origin = default, float rotation = 0f)
     {
         if (string.IsNullOrEmpty(text) || size <= 0 || color.A <= 0) return;
         var face = Fonts.Face(bold);
-        var (font, pixelHeight) = atlases.For(bold, size * face.PixelHeightPerEm);
-        var tint = ToRl(color);
+        float pixelHeight = size * face.PixelHeightPerEm;
+        var atlas = atlases.For(bold, pixelHeight);
+        var run = runs.For(text, face, bold, atlas);
+        if (run.Glyphs.Length == 0) return;
+        var font = atlas.Font;
+        float scale = pixelHeight / font.BaseSize, lineHeight = face.LineHeight * size;
+        float width = font.Texture.Width, height = font.Texture.Height;
         bool turned = rotation != 0f;
         if (turned)
         {
@@ -127,24 +142,26 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             Rlgl.Rotatef(rotation, 0, 0, 1);
         }
         var start = turned ? -origin : position - origin;
-        float y = start.Y;
-        foreach (var line in text.AsSpan().EnumerateLines())
+        var c = ToRl(color);
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Normal3f(0, 0, 1);
+        foreach (var g in run.Glyphs)
         {
-            float x = 0;
-            foreach (var rune in line.EnumerateRunes())
-            {
-                int cp = face.Drawn(rune.Value);
-                if (cp != ' ')
-                {
-                    var at = new Vector2(start.X + x, y);
-                    // Upright text sits on whole pixels so glyphs stay sharp.
-                    if (!turned) at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
-                    Raylib.DrawTextCodepoint(font, cp, at, pixelHeight, tint);
-                }
-                x += face.Advance(rune.Value) * size;
-            }
-            y += face.LineHeight * size;
+            var pen = new Vector2(start.X + g.X * size, start.Y + g.Line * lineHeight);
+            // Upright text sits on whole pixels so glyphs stay sharp.
+            if (!turned) pen = new Vector2(MathF.Round(pen.X), MathF.Round(pen.Y));
+            float x0 = pen.X + g.OffsetX * scale, y0 = pen.Y + g.OffsetY * scale;
+            float x1 = x0 + g.Source.Width * scale, y1 = y0 + g.Source.Height * scale;
+            float u0 = g.Source.X / width, v0 = g.Source.Y / height;
+            float u1 = (g.Source.X + g.Source.Width) / width, v1 = (g.Source.Y + g.Source.Height) / height;
+            Vertex(new Vector2(u0, v0), new Vector2(x0, y0));
+            Vertex(new Vector2(u0, v1), new Vector2(x0, y1));
+            Vertex(new Vector2(u1, v1), new Vector2(x1, y1));
+            Vertex(new Vector2(u1, v0), new Vector2(x1, y0));
         }
+        Rlgl.End();
         if (turned) Rlgl.PopMatrix();
     }
 
@@ -160,12 +177,41 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void SaveScreenshot(string path)
     {
-        if (!Raylib.IsRenderTextureValid(target)) throw new InvalidOperationException("No frame has been drawn yet.");
-        if (inFrame) Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromTexture(target.Texture);
+        if (inFrame)
+        {
+            Write(ReadFrame(), path);
+            return;
+        }
+        if (!drawn) throw new InvalidOperationException("No frame has been drawn yet.");
+        // Between frames the window holds no readable frame: the app's frame is drawn again and read before it is shown.
+        capturing = true;
+        try { redraw(); }
+        finally { capturing = false; }
+        var image = captured ?? throw new InvalidOperationException("The frame for the screenshot was not drawn.");
+        captured = null;
+        Write(image, path);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        atlases.Dispose();
+        foreach (var id in uploaded) Rlgl.UnloadTexture(id);
+        uploaded.Clear();
+    }
+
+    /// <summary>The frame drawn so far, read from the back buffer (rows from the top).</summary>
+    private unsafe Image ReadFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        return new Image { Data = Rlgl.ReadScreenPixels(frameWidth, frameHeight), Width = frameWidth, Height = frameHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    private static void Write(Image image, string path)
+    {
         try
         {
-            Raylib.ImageFlipVertical(ref image);
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             string full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
@@ -177,26 +223,12 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    public void Dispose()
+    /// <summary>The texture's id on this window's GPU, uploading it the first time; null for a disposed texture.</summary>
+    private uint? GpuId(Texture texture)
     {
-        if (disposed) return;
-        disposed = true;
-        atlases.Dispose();
-        foreach (var id in uploaded) Rlgl.UnloadTexture(id);
-        uploaded.Clear();
-        if (Raylib.IsRenderTextureValid(target)) Raylib.UnloadRenderTexture(target);
-        target = default;
-    }
-
-    private void FitTargetToWindow()
-    {
-        int w = Math.Max(1, Raylib.GetRenderWidth()), h = Math.Max(1, Raylib.GetRenderHeight());
-        if (Raylib.IsRenderTextureValid(target) && w == frameWidth && h == frameHeight) return;
-        if (Raylib.IsRenderTextureValid(target)) Raylib.UnloadRenderTexture(target);
-        target = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
-        frameWidth = w;
-        frameHeight = h;
+        // Solid fills and the GL stack's own shapes then share one texture and one batch.
+        if (ReferenceEquals(texture, Texture.White)) return Rlgl.GetTextureIdDefault();
+        return Upload(texture) ? texture.Gpu.Id : null;
     }
 
     /// <summary>Makes sure the texture is on this window's GPU; false for a disposed texture.</summary>

@@ -24,10 +24,10 @@ public sealed class WindowHost : IDisposable
     private readonly DrawSystem drawSystem = new();
     private bool closed;
 
-    private WindowHost(App app, RaylibRenderer renderer, IRenderer? previousRenderer)
+    private WindowHost(App app, FontSet fonts, IRenderer? previousRenderer)
     {
         App = app;
-        this.renderer = renderer;
+        renderer = new RaylibRenderer(fonts, Redraw);
         this.previousRenderer = previousRenderer;
         previousClipboard = app.Clipboard;
         previousInput = app.Input.Source;
@@ -65,7 +65,7 @@ public sealed class WindowHost : IDisposable
         // Escape belongs to the game, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         var previous = app.Renderer is RaylibRenderer ? null : app.Renderer;
-        open = new WindowHost(app, new RaylibRenderer(fonts), previous);
+        open = new WindowHost(app, fonts, previous);
         return open;
     }
 
@@ -93,8 +93,14 @@ public sealed class WindowHost : IDisposable
         return App.ExitCode;
     }
 
-    /// <summary>Writes the last drawn frame to a PNG file at the given path.</summary>
+    /// <summary>Writes the frame as the app now stands (the last drawn frame, unless something changed since) to a PNG file.</summary>
     public void SaveScreenshot(string path) => renderer.SaveScreenshot(path);
+
+    private void Redraw()
+    {
+        using var _ = App.Enter();
+        drawSystem.RunFrame(App);
+    }
 
     public void Dispose()
     {
