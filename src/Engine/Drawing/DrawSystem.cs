@@ -8,6 +8,8 @@ namespace Vyr.Engine.Drawing;
 public sealed class DrawSystem : IFrameSystem
 {
     private readonly HashSet<object> failed = new(ReferenceEqualityComparer.Instance);
+    private readonly List<IScreenLayer> layers = new();
+    private WorldView? view;
 
     public FrameStage Stage => FrameStage.Draw;
 
@@ -23,13 +25,21 @@ public sealed class DrawSystem : IFrameSystem
                 var viewport = camera.Viewport;
                 FillBars(renderer, viewport);
                 renderer.PushClip(viewport);
-                var view = new WorldView(camera, renderer);
+                view = view?.Show(camera, renderer) ?? new WorldView(camera, renderer);
                 foreach (var r in app.World.InDrawOrder(app.SortingLayers))
-                    Guard(app, r, () => r.Draw(view));
+                {
+                    try { r.Draw(view); }
+                    catch (Exception e) { Failed(app, r, e); }
+                }
                 renderer.PopClip();
             }
-            foreach (var layer in app.ScreenLayers.InDrawOrder())
-                Guard(app, layer, () => layer.Draw(renderer));
+            app.ScreenLayers.CopyInDrawOrder(layers);
+            foreach (var layer in layers)
+            {
+                try { layer.Draw(renderer); }
+                catch (Exception e) { Failed(app, layer, e); }
+            }
+            layers.Clear();
         }
         finally
         {
@@ -51,12 +61,8 @@ public sealed class DrawSystem : IFrameSystem
         }
     }
 
-    private void Guard(App app, object what, Action draw)
+    private void Failed(App app, object what, Exception e)
     {
-        try { draw(); }
-        catch (Exception e)
-        {
-            if (failed.Add(what)) app.Log.Exception(e, $"Drawing {what} failed");
-        }
+        if (failed.Add(what)) app.Log.Exception(e, $"Drawing {what} failed");
     }
 }

@@ -16,8 +16,17 @@ internal sealed class WorldDrawList
         }
     }
 
+    // A renderer and its places from the outermost sorting group in to its own.
+    private readonly record struct Keyed(WorldRenderer Renderer, List<Place> Path);
+
+    private static readonly Comparison<Keyed> ByPath = (a, b) => Compare(a.Path, b.Path);
+
     private readonly List<WorldRenderer> renderers = new();
     private readonly List<Camera> cameras = new();
+    // Kept from frame to frame, so ordering the renderers makes no garbage.
+    private readonly List<Keyed> keyed = new();
+    private readonly List<List<Place>> paths = new();
+    private readonly List<WorldRenderer> ordered = new();
     private long sequence;
 
     public long NextSequence() => ++sequence;
@@ -27,23 +36,47 @@ internal sealed class WorldDrawList
     public void AddCamera(Camera c) => cameras.Add(c);
     public void RemoveCamera(Camera c) => cameras.Remove(c);
 
-    public Camera? MainCamera => cameras.FirstOrDefault(c => c.SceneObject.Tag == Camera.MainTag) ?? cameras.FirstOrDefault();
-
-    /// <summary>The renderers back to front: by layer and order, sorting groups keeping their renderers together.</summary>
-    public List<WorldRenderer> InDrawOrder(SortingLayers layers)
+    public Camera? MainCamera
     {
-        var keyed = renderers.Select(r => (renderer: r, path: PathOf(r, layers))).ToList();
-        keyed.Sort((a, b) => Compare(a.path, b.path));
-        return keyed.Select(k => k.renderer).ToList();
+        get
+        {
+            foreach (var c in cameras)
+                if (c.SceneObject.Tag == Camera.MainTag) return c;
+            return cameras.Count > 0 ? cameras[0] : null;
+        }
     }
 
-    private static List<Place> PathOf(WorldRenderer r, SortingLayers layers)
+    /// <summary>
+    /// The renderers back to front: by layer and order, sorting groups keeping their renderers together. The list is
+    /// reused by the next call.
+    /// </summary>
+    public List<WorldRenderer> InDrawOrder(SortingLayers layers)
     {
-        var path = new List<Place> { new(layers.IndexOf(r.SortingLayerName), r.SortingOrder, r.SceneObject.Position.Z, r.EnabledSequence) };
+        keyed.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (paths.Count == i) paths.Add(new List<Place>());
+            keyed.Add(new Keyed(renderers[i], PathOf(renderers[i], layers, paths[i])));
+        }
+        keyed.Sort(ByPath);
+        ordered.Clear();
+        foreach (var k in keyed) ordered.Add(k.Renderer);
+        keyed.Clear();
+        return ordered;
+    }
+
+    private static List<Place> PathOf(WorldRenderer r, SortingLayers layers, List<Place> path)
+    {
+        path.Clear();
+        path.Add(new(layers.IndexOf(r.SortingLayerName), r.SortingOrder, r.SceneObject.Position.Z, r.EnabledSequence));
         for (var o = r.SceneObject; o != null; o = o.Parent)
-            foreach (var g in o.GetComponents<SortingGroup>())
-                if (g.IsActiveAndEnabled)
-                    path.Insert(0, new(layers.IndexOf(g.SortingLayerName), g.SortingOrder, o.Position.Z, g.EnabledSequence));
+        {
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is SortingGroup { removed: false, IsActiveAndEnabled: true } g)
+                    path.Add(new(layers.IndexOf(g.SortingLayerName), g.SortingOrder, o.Position.Z, g.EnabledSequence));
+        }
+        path.Reverse();
         return path;
     }
 

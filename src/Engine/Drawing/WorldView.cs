@@ -2,19 +2,23 @@ using System.Numerics;
 
 namespace Vyr.Engine.Drawing;
 
-/// <summary>The main camera's view of the world onto the renderer's surface, for one frame.</summary>
+/// <summary>The main camera's view of the world onto the renderer's surface, for one frame at a time.</summary>
 internal sealed class WorldView
 {
-    public WorldView(Camera camera, IRenderer renderer)
+    public WorldView(Camera camera, IRenderer renderer) => Show(camera, renderer);
+
+    public Camera Camera { get; private set; } = null!;
+    public IRenderer Renderer { get; private set; } = null!;
+    public float PixelsPerUnit { get; private set; }
+
+    /// <summary>Looks through a camera onto a renderer for the frame about to be drawn.</summary>
+    public WorldView Show(Camera camera, IRenderer renderer)
     {
         Camera = camera;
         Renderer = renderer;
         PixelsPerUnit = camera.PixelsPerUnit;
+        return this;
     }
-
-    public Camera Camera { get; }
-    public IRenderer Renderer { get; }
-    public float PixelsPerUnit { get; }
 
     public Vector2 ToSurface(Vector3 world) => Camera.ScreenToSurface(Camera.WorldToScreenPoint(world));
 

@@ -13,6 +13,9 @@ public sealed class Canvas : Behaviour, IScreenLayer
 {
     public static readonly Vector2 DefaultReferenceResolution = new(1920, 1080);
 
+    // The items of the frame being drawn, kept so drawing makes no garbage.
+    private readonly List<CanvasItem> drawn = new();
+
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
     public CanvasScaling Scaling { get; set; } = CanvasScaling.Letterbox;
     /// <summary>Canvases with a higher order draw on top and take the pointer first.</summary>
@@ -111,7 +114,7 @@ public sealed class Canvas : Behaviour, IScreenLayer
         // Nothing slides into the bars around a letterboxed canvas.
         bool clips = Scaling == CanvasScaling.Letterbox;
         if (clips) renderer.PushClip(SurfaceRect);
-        try { CanvasWalk.Draw(this, renderer); }
+        try { CanvasWalk.Draw(this, renderer, drawn); }
         finally { if (clips) renderer.PopClip(); }
     }
 

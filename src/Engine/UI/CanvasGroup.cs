@@ -19,18 +19,23 @@ public sealed class CanvasGroup : Behaviour, IHasAlpha
     public static float EffectiveAlpha(SceneObject obj)
     {
         float a = 1f;
-        foreach (var g in GroupsAbove(obj)) a *= g.alpha;
+        AllAbove(obj, g => { a *= g.alpha; return true; });
         return a;
     }
 
-    public static bool IsInteractable(SceneObject obj) => GroupsAbove(obj).All(g => g.Interactable);
+    public static bool IsInteractable(SceneObject obj) => AllAbove(obj, static g => g.Interactable);
 
-    public static bool BlocksRaycastsAt(SceneObject obj) => GroupsAbove(obj).All(g => g.BlocksRaycasts);
+    public static bool BlocksRaycastsAt(SceneObject obj) => AllAbove(obj, static g => g.BlocksRaycasts);
 
-    private static IEnumerable<CanvasGroup> GroupsAbove(SceneObject obj)
+    // Whether every enabled group on the object and above it holds; asked while drawing, so it makes no garbage.
+    private static bool AllAbove(SceneObject obj, Func<CanvasGroup, bool> holds)
     {
         for (var o = obj; o != null; o = o.Parent)
-            foreach (var g in o.GetComponents<CanvasGroup>())
-                if (g.Enabled) yield return g;
+        {
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is CanvasGroup { removed: false, Enabled: true } g && !holds(g)) return false;
+        }
+        return true;
     }
 }

@@ -10,9 +10,12 @@ namespace Vyr.Engine.UI;
 /// </summary>
 internal static class CanvasWalk
 {
-    public static List<CanvasItem> Collect(Canvas canvas)
+    public static List<CanvasItem> Collect(Canvas canvas) => Collect(canvas, new List<CanvasItem>());
+
+    /// <summary>Fills a list with the canvas's items (cleared first), so a frame can reuse one list.</summary>
+    public static List<CanvasItem> Collect(Canvas canvas, List<CanvasItem> items)
     {
-        var items = new List<CanvasItem>();
+        items.Clear();
         var root = canvas.SceneObject;
         if (!root.ActiveInHierarchy) return items;
         Visit(canvas, root, canvas.LocalRect, canvas.CanvasToSurface, 1f, true, true, null, items);
@@ -41,17 +44,19 @@ internal static class CanvasWalk
             toScreen = RectTransform.LocalMatrix(o) * parentToScreen;
         }
 
-        foreach (var g in o.GetComponents<CanvasGroup>())
+        // Index loops: the walk runs every frame and must make no garbage.
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (!g.Enabled) continue;
+            if (components[i] is not CanvasGroup { removed: false, Enabled: true } g) continue;
             alpha *= g.Alpha;
             interactable &= g.Interactable;
             blocks &= g.BlocksRaycasts;
         }
 
-        foreach (var c in o.Components)
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is not Graphic g || !g.Enabled) continue;
+            if (components[i] is not Graphic g || !g.Enabled) continue;
             items.Add(new CanvasItem(CanvasItemKind.Graphic, o, g, toScreen, local, alpha, interactable, blocks, clip));
             if (g is Label { CaretOwner: { } field } && field.IsFocused)
                 items.Add(new CanvasItem(CanvasItemKind.Caret, o, field, toScreen, local, alpha, interactable, blocks, clip));
@@ -64,14 +69,15 @@ internal static class CanvasWalk
             clip = clip is { } outer ? outer.Intersect(bounds) : bounds;
             items.Add(new CanvasItem(CanvasItemKind.PushClip, o, null, toScreen, local, alpha, interactable, blocks, clip));
         }
-        foreach (var child in o.Children.ToArray())
-            Visit(canvas, child, local, toScreen, alpha, interactable, blocks, clip, items);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+            Visit(canvas, children[i], local, toScreen, alpha, interactable, blocks, clip, items);
         if (clips) items.Add(new CanvasItem(CanvasItemKind.PopClip, o, null, toScreen, local, alpha, interactable, blocks, clip));
     }
 
-    public static void Draw(Canvas canvas, IRenderer renderer)
+    public static void Draw(Canvas canvas, IRenderer renderer, List<CanvasItem> items)
     {
-        foreach (var item in Collect(canvas))
+        foreach (var item in Collect(canvas, items))
         {
             switch (item.Kind)
             {

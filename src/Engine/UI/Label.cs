@@ -61,6 +61,21 @@ public sealed class Label : Graphic
         return result;
     }
 
+    // The lines last drawn and what they were laid out for: a label that keeps its text is not laid out again.
+    private List<(string text, Vector2 topLeft)>? drawnLines;
+    private (string text, Rect rect, float size, bool bold, bool wrap, TextAlignment alignment, FontSet fonts) drawnFor;
+
+    private List<(string text, Vector2 topLeft)> DrawnLines(FontSet fonts, Rect rect, string text)
+    {
+        var layout = (text, rect, FontSize, Bold, Wrap, Alignment, fonts);
+        if (drawnLines == null || !drawnFor.Equals(layout))
+        {
+            drawnLines = LayOut(fonts, rect, text);
+            drawnFor = layout;
+        }
+        return drawnLines;
+    }
+
     /// <summary>The input field whose caret is drawn in this label.</summary>
     internal InputField? CaretOwner { get; set; }
 
@@ -79,7 +94,7 @@ public sealed class Label : Graphic
         if (text.Length == 0) return;
         if (ClipOverflow) renderer.PushClip(item.ScreenBounds(item.LocalRect));
         float size = FontSize * item.Scale;
-        foreach (var (line, topLeft) in LayOut(renderer.Fonts, item.LocalRect, text))
+        foreach (var (line, topLeft) in DrawnLines(renderer.Fonts, item.LocalRect, text))
             if (line.Length > 0) renderer.DrawText(line, item.ToScreenPoint(topLeft), size, color, Bold, default, item.Rotation);
         if (ClipOverflow) renderer.PopClip();
     }

@@ -64,6 +64,25 @@ public class BoardWindowTests
         Assert.True(MeanDifference(shot, Region(rig, witch.pictureSprite.SceneObject, CardGeometry.BoardPictureSize), Region(rig, hound.pictureSprite.SceneObject, CardGeometry.BoardPictureSize)) > 0.05f);
     }
 
+    [Fact]
+    public void DrawingAFullBoardMakesNoGarbage()
+    {
+        var app = TestApps.Shipped();
+        using var window = WindowHost.Open(app, 1280, 720, "Vyr board");
+        var rig = new BoardRig(app);
+        FullBoard.Lay(rig);
+        for (int i = 0; i < 60; i++) window.Step();
+
+        // The draw stage alone, as the window runs it each frame; the first frames meet the caches' first use.
+        var draw = new DrawSystem();
+        using var entered = app.Enter();
+        draw.RunFrame(app);
+        draw.RunFrame(app);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++) draw.RunFrame(app);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static Texture Shot(WindowHost window, string name)
     {
         var file = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
