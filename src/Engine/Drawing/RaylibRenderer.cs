@@ -15,6 +15,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly HashSet<uint> uploaded = new();
     private readonly TextAtlases atlases;
     private readonly GlyphRuns runs = new();
+    private readonly TexturePages pages = new();
     private readonly Action redraw;
     private bool inFrame;
     private bool drawn;
@@ -27,7 +28,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
     public RaylibRenderer(FontSet fonts, Action redraw)
     {
         Fonts = fonts;
-        atlases = new TextAtlases(fonts);
+        atlases = new TextAtlases(fonts, pages);
         this.redraw = redraw;
     }
 
@@ -96,7 +97,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawQuad(Texture texture, in Quad corners, in Quad uvs, Color tint)
     {
-        if (GpuId(texture) is not uint id) return;
+        if (!Bind(texture, uvs, out uint id, out var area)) return;
         var c = ToRl(tint);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(id);
@@ -108,17 +109,17 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         var b = corners.BottomRight - corners.TopLeft;
         if (a.X * b.Y - a.Y * b.X <= 0)
         {
-            Vertex(uvs.TopLeft, corners.TopLeft);
-            Vertex(uvs.BottomLeft, corners.BottomLeft);
-            Vertex(uvs.BottomRight, corners.BottomRight);
-            Vertex(uvs.TopRight, corners.TopRight);
+            Vertex(uvs.TopLeft, corners.TopLeft, area);
+            Vertex(uvs.BottomLeft, corners.BottomLeft, area);
+            Vertex(uvs.BottomRight, corners.BottomRight, area);
+            Vertex(uvs.TopRight, corners.TopRight, area);
         }
         else
         {
-            Vertex(uvs.TopLeft, corners.TopLeft);
-            Vertex(uvs.TopRight, corners.TopRight);
-            Vertex(uvs.BottomRight, corners.BottomRight);
-            Vertex(uvs.BottomLeft, corners.BottomLeft);
+            Vertex(uvs.TopLeft, corners.TopLeft, area);
+            Vertex(uvs.TopRight, corners.TopRight, area);
+            Vertex(uvs.BottomRight, corners.BottomRight, area);
+            Vertex(uvs.BottomLeft, corners.BottomLeft, area);
         }
         Rlgl.End();
     }
@@ -143,7 +144,8 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
         var start = turned ? -origin : position - origin;
         var c = ToRl(color);
-        Rlgl.SetTexture(font.Texture.Id);
+        var area = atlas.Area;
+        Rlgl.SetTexture(atlas.TextureId);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.Normal3f(0, 0, 1);
@@ -156,10 +158,10 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             float x1 = x0 + g.Source.Width * scale, y1 = y0 + g.Source.Height * scale;
             float u0 = g.Source.X / width, v0 = g.Source.Y / height;
             float u1 = (g.Source.X + g.Source.Width) / width, v1 = (g.Source.Y + g.Source.Height) / height;
-            Vertex(new Vector2(u0, v0), new Vector2(x0, y0));
-            Vertex(new Vector2(u0, v1), new Vector2(x0, y1));
-            Vertex(new Vector2(u1, v1), new Vector2(x1, y1));
-            Vertex(new Vector2(u1, v0), new Vector2(x1, y0));
+            Vertex(new Vector2(u0, v0), new Vector2(x0, y0), area);
+            Vertex(new Vector2(u0, v1), new Vector2(x0, y1), area);
+            Vertex(new Vector2(u1, v1), new Vector2(x1, y1), area);
+            Vertex(new Vector2(u1, v0), new Vector2(x1, y0), area);
         }
         Rlgl.End();
         if (turned) Rlgl.PopMatrix();
@@ -197,6 +199,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         if (disposed) return;
         disposed = true;
         atlases.Dispose();
+        pages.Dispose();
         foreach (var id in uploaded) Rlgl.UnloadTexture(id);
         uploaded.Clear();
     }
@@ -223,26 +226,62 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    /// <summary>The texture's id on this window's GPU, uploading it the first time; null for a disposed texture.</summary>
-    private uint? GpuId(Texture texture)
+    /// <summary>
+    /// The GPU texture to draw a texture's uvs from and the area of it the texture covers (the coordinates of its
+    /// (0, 0) and its size), uploading it the first time; false for a disposed texture.
+    /// </summary>
+    private bool Bind(Texture texture, in Quad uvs, out uint id, out Vector4 area)
     {
+        area = Whole;
+        id = 0;
         // Solid fills and the GL stack's own shapes then share one texture and one batch.
-        if (ReferenceEquals(texture, Texture.White)) return Rlgl.GetTextureIdDefault();
-        return Upload(texture) ? texture.Gpu.Id : null;
-    }
-
-    /// <summary>Makes sure the texture is on this window's GPU; false for a disposed texture.</summary>
-    private unsafe bool Upload(Texture texture)
-    {
+        if (ReferenceEquals(texture, Texture.White)) { id = Rlgl.GetTextureIdDefault(); return true; }
         if (texture.IsDisposed) return false;
         if (texture.GpuOwner != this)
+        {
+            texture.GpuOwner = this;
+            texture.Gpu = default;
+            texture.Page = null;
+        }
+        // On a page, coordinates past the edges would reach the neighbours: such quads draw from a texture of its own.
+        if (texture.Wrap == TextureWrap.Clamp && WithinEdges(uvs))
+        {
+            if (texture.Page == null && pages.Place(texture.Width, texture.Height, texture.Rgba) is { } spot)
+            {
+                texture.Page = spot.page;
+                texture.PageArea = spot.area;
+            }
+            if (texture.Page != null)
+            {
+                id = texture.Page.Id;
+                area = texture.PageArea;
+                return true;
+            }
+        }
+        Upload(texture);
+        id = texture.Gpu.Id;
+        return true;
+    }
+
+    private static readonly Vector4 Whole = new(0, 0, 1, 1);
+
+    private static bool WithinEdges(in Quad uvs)
+    {
+        var min = Vector2.Min(Vector2.Min(uvs.TopLeft, uvs.TopRight), Vector2.Min(uvs.BottomRight, uvs.BottomLeft));
+        var max = Vector2.Max(Vector2.Max(uvs.TopLeft, uvs.TopRight), Vector2.Max(uvs.BottomRight, uvs.BottomLeft));
+        return min.X >= 0 && min.Y >= 0 && max.X <= 1 && max.Y <= 1;
+    }
+
+    /// <summary>Gives the texture a GPU texture of its own (once) with its wrap mode.</summary>
+    private unsafe void Upload(Texture texture)
+    {
+        if (texture.Gpu.Id == 0)
         {
             fixed (byte* pixels = texture.Rgba)
             {
                 var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 texture.Gpu = Raylib.LoadTextureFromImage(image);
             }
-            texture.GpuOwner = this;
             texture.GpuWrap = (TextureWrap)(-1);
             uploaded.Add(texture.Gpu.Id);
             Raylib.SetTextureFilter(texture.Gpu, TextureFilter.Bilinear);
@@ -252,7 +291,6 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
             Raylib.SetTextureWrap(texture.Gpu, texture.Wrap == TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
             texture.GpuWrap = texture.Wrap;
         }
-        return true;
     }
 
     private void ReleaseDroppedTextures()
@@ -260,7 +298,11 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         int pending = Texture.ReleasedGpu.Count;
         for (int i = 0; i < pending && Texture.ReleasedGpu.TryDequeue(out var dropped); i++)
         {
-            if (dropped.owner == this && uploaded.Remove(dropped.id)) Rlgl.UnloadTexture(dropped.id);
+            if (dropped.owner == this)
+            {
+                if (uploaded.Remove(dropped.id)) Rlgl.UnloadTexture(dropped.id);
+                dropped.page?.Release();
+            }
             else if (dropped.owner != this && dropped.owner is RaylibRenderer { disposed: false }) Texture.ReleasedGpu.Enqueue(dropped);
         }
     }
@@ -271,6 +313,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         int x1 = (int)MathF.Ceiling(r.XMax), y1 = (int)MathF.Ceiling(r.YMax);
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
+
+    private static void Vertex(Vector2 uv, Vector2 at, in Vector4 area) =>
+        Vertex(new Vector2(area.X + uv.X * area.Z, area.Y + uv.Y * area.W), at);
 
     private static void Vertex(Vector2 uv, Vector2 at)
     {

@@ -11,7 +11,7 @@ namespace Vyr.Engine.Drawing;
 public sealed class Texture : IDisposable
 {
     private static readonly Lazy<Texture> white = new(() => FromPixels(1, 1, new[] { Color.White }, "White"));
-    internal static readonly ConcurrentQueue<(object owner, uint id)> ReleasedGpu = new();
+    internal static readonly ConcurrentQueue<(object owner, uint id, TexturePage? page)> ReleasedGpu = new();
 
     private readonly byte[] rgba;
 
@@ -34,10 +34,13 @@ public sealed class Texture : IDisposable
     public TextureWrap Wrap { get; set; } = TextureWrap.Clamp;
     public bool IsDisposed { get; private set; }
 
-    // Set by the window renderer that uploaded the pixels; the owner tells contexts apart.
+    // Set by the window renderer that uploaded the pixels; the owner tells contexts apart. A texture may sit on a
+    // shared page (at PageArea: the page coordinates of its (0, 0) and its size) and have a texture of its own too.
     internal Raylib_cs.Texture2D Gpu;
     internal object? GpuOwner;
     internal TextureWrap GpuWrap;
+    internal TexturePage? Page;
+    internal System.Numerics.Vector4 PageArea;
 
     internal ReadOnlySpan<byte> Rgba => rgba;
 
@@ -119,9 +122,10 @@ public sealed class Texture : IDisposable
 
     private void ReleaseGpu()
     {
-        if (GpuOwner != null && Gpu.Id != 0) ReleasedGpu.Enqueue((GpuOwner, Gpu.Id));
+        if (GpuOwner != null && (Gpu.Id != 0 || Page != null)) ReleasedGpu.Enqueue((GpuOwner, Gpu.Id, Page));
         GpuOwner = null;
         Gpu = default;
+        Page = null;
     }
 
     internal static byte ToByte(float channel) => (byte)Math.Clamp((int)MathF.Round(channel * 255f), 0, 255);

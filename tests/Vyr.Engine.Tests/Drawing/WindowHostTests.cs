@@ -87,6 +87,70 @@ public class WindowHostTests
         Assert.InRange(right, 100 + size.X * 0.95f, 100 + size.X);
     }
 
+    private sealed class Strips : IScreenLayer
+    {
+        public readonly List<(Texture texture, Rect at, Quad uvs)> Drawn = new();
+        public int SortOrder => 0;
+        public void Draw(IRenderer r)
+        {
+            foreach (var (texture, at, uvs) in Drawn) r.DrawQuad(texture, Quad.FromRect(at), uvs, Color.White);
+        }
+    }
+
+    [Fact]
+    public void PicturesDrawTheSameOnASharedPageOrOnTheirOwn()
+    {
+        var app = new App();
+        using var host = WindowHost.Open(app);
+        var strips = new Strips();
+        app.ScreenLayers.Add(strips);
+        Texture Halves(Color left, Color right, string name) => Texture.FromPixels(2, 1, new[] { left, right }, name);
+        var thrice = new Quad(new(0, 0), new(3, 0), new(3, 1), new(0, 1));
+        var tiled = Halves(Color.Red, Color.Blue, "tiled");
+        tiled.Wrap = TextureWrap.Repeat;
+        var wide = Texture.FromPixels(600, 1, Enumerable.Range(0, 600).Select(i => i < 300 ? Color.Green : Color.Yellow).ToArray(), "wide");
+        var paged = Halves(Color.Red, Color.Blue, "paged");
+        strips.Drawn.Add((Halves(Color.Red, Color.Blue, "clamped"), new Rect(0, 0, 600, 50), thrice));
+        strips.Drawn.Add((tiled, new Rect(0, 100, 600, 50), thrice));
+        strips.Drawn.Add((wide, new Rect(0, 200, 600, 50), Quad.FullUv));
+        strips.Drawn.Add((Halves(Color.Yellow, Color.Green, "kept"), new Rect(0, 400, 400, 50), Quad.FullUv));
+        strips.Drawn.Add((paged, new Rect(0, 300, 400, 50), Quad.FullUv));
+        host.Step();
+        var shot = Shot(host, "window-pages.png");
+
+        // Texel centres of the two-pixel pictures fall at every 100 pixels from 50; past the edge a clamped one keeps its edge.
+        var clampedRow = new[] { Color.Red, Color.Blue, Color.Blue, Color.Blue, Color.Blue, Color.Blue };
+        var tiledRow = new[] { Color.Red, Color.Blue, Color.Red, Color.Blue, Color.Red, Color.Blue };
+        for (int i = 0; i < 6; i++)
+        {
+            AssertColor(clampedRow[i], shot, 50 + 100 * i, 25);
+            AssertColor(tiledRow[i], shot, 50 + 100 * i, 125);
+        }
+        AssertColor(Color.Green, shot, 100, 225);
+        AssertColor(Color.Yellow, shot, 500, 225);
+        AssertColor(Color.Red, shot, 100, 325);
+        AssertColor(Color.Blue, shot, 300, 325);
+
+        // A dropped picture's place is given to the next one, and the pictures still shown keep theirs.
+        paged.Dispose();
+        strips.Drawn.RemoveAt(4);
+        host.Step();
+        strips.Drawn.Add((Halves(Color.Green, Color.White, "next"), new Rect(0, 300, 400, 50), Quad.FullUv));
+        host.Step();
+        shot = Shot(host, "window-pages-next.png");
+        AssertColor(Color.Green, shot, 100, 325);
+        AssertColor(Color.White, shot, 300, 325);
+        AssertColor(Color.Yellow, shot, 100, 425);
+        AssertColor(Color.Green, shot, 300, 425);
+    }
+
+    private static Texture Shot(WindowHost host, string name)
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, "screenshots", name);
+        host.SaveScreenshot(file);
+        return Texture.FromFile(file);
+    }
+
     private sealed class QuitOnThirdFrame : Behaviour
     {
         protected override void Update() { if (App.Time.FrameCount == 3) App.Quit(7); }
