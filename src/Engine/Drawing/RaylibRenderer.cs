@@ -5,12 +5,14 @@ using RlColor = Raylib_cs.Color;
 namespace Vyr.Engine.Drawing;
 
 /// <summary>
-/// The window's renderer. Frames are drawn straight into the window's back buffer. Quads of one texture in a row
-/// go to the GPU as one batch, so solid fills share the GL stack's own white texture and text is drawn from
-/// glyph runs laid out once per text.
+/// The window's renderer. Frames are drawn straight into the window's back buffer. Quads of one GPU texture in a
+/// row go to the GPU as one batch, so solid fills share the GL stack's own white texture, small pictures and glyph
+/// atlases share texture pages, and text is drawn from glyph runs laid out once per text.
 /// </summary>
 internal sealed class RaylibRenderer : IRenderer, IDisposable
 {
+    private static readonly Vector4 Whole = new(0, 0, 1, 1);
+
     private readonly ClipStack clips = new();
     private readonly HashSet<uint> uploaded = new();
     private readonly TextAtlases atlases;
@@ -262,8 +264,6 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         id = texture.Gpu.Id;
         return true;
     }
-
-    private static readonly Vector4 Whole = new(0, 0, 1, 1);
 
     private static bool WithinEdges(in Quad uvs)
     {
