@@ -14,10 +14,11 @@ public class ChatHandler : ServerHandler
 
     private readonly Dictionary<uint, Queue<double>> sentAt = new();
 
-    /// <summary>Lines one player may send within any 60 seconds.</summary>
-    public int LinesPerMinute { get; set; } = DefaultLinesPerMinute;
+    /// <summary>Lines one player may send within any 60 seconds: the host's <see cref="ChatRate"/>, else the default.</summary>
+    public int LinesPerMinute { get; set; }
 
-    public ChatHandler(Server server) : base(server) { }
+    public ChatHandler(Server server) : base(server) =>
+        LinesPerMinute = server.App.Get<ChatRate>()?.LinesPerMinute ?? DefaultLinesPerMinute;
 
     public override void RegisterNetworkHandlers() => Network.RegisterHandler<SendChatTextMessage>(OnSendChatText);
 

@@ -96,14 +96,14 @@ public sealed class GameServer : NetworkManager
         }
 
         App.Set<Duvrane.IRegistrationCheck>(Checks(master, WalletService));
+        // The match's server object, and so its chat handler, is made after the server starts listening.
+        App.Set(new Duvrane.ChatRate(Limits.ChatLinesPerMinute));
         try { StartServer(); }
         catch (Exception e) when (e is SocketException or ArgumentException)
         {
             Fail($"Cannot listen on port {arguments.Port}: {e.Message}");
             return;
         }
-        if (App.FindObjectOfType<Duvrane.Server>()?.handlers.OfType<Duvrane.ChatHandler>().FirstOrDefault() is { } chat)
-            chat.LinesPerMinute = Limits.ChatLinesPerMinute;
         StartRoutine(CheckIfServerIsEmpty());
         App.IdleSeconds = IdleSeconds;
     }

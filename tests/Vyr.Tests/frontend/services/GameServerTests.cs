@@ -343,6 +343,20 @@ public sealed class GameServerTests : IAsyncLifetime
         Assert.Equal(0, host.SeatedPlayers);
     }
 
+    [Fact]
+    public void ThePlayersChatAtTheRateTheSettingsGive()
+    {
+        var room = NewRoom();
+        var host = StartServer([room.Port.ToString(), room.Id, room.InternalId], h => h.Limits = new ServerLimits { ChatLinesPerMinute = 2 });
+        var ada = Seat(host, room.Port, "Ada");
+        var brom = Seat(host, room.Port, "Brom");
+        for (int i = 0; i < 4; i++) ada.Chat(ada.OwnNetId, "line " + i);
+        Until(() => { brom.Pump(); return brom.Count<Duvrane.BroadcastChatTextMessage>() == 2; });
+        // Each frame of the server's takes in what has come; a few more frames let a third line through if it could pass.
+        for (int i = 0; i < 20; i++) { server.Step(0f); Thread.Sleep(5); brom.Pump(); }
+        Assert.Equal(2, brom.Count<Duvrane.BroadcastChatTextMessage>());
+    }
+
     [Theory]
     [InlineData(new string[0], "needs a port, a room id and an internal id")]
     [InlineData(new[] { "77x7", "room", "internal" }, "\"77x7\" is not a number from 1 to 65535")]
