@@ -10,7 +10,7 @@ public sealed class ConnectionLimits
     /// <summary>Frames handled for one connection per app frame; the others get their turn before it gets more.</summary>
     public int FramesPerUpdate { get; set; } = 16;
 
-    /// <summary>Received bytes of one connection not yet handled; past it the link stops reading until the server catches up.</summary>
+    /// <summary>Memory held by one connection's received frames not yet handled (payload and a fixed cost a frame); past it the link stops reading until the server catches up.</summary>
     public long ReceiveQueueBytes { get; set; } = 64 * 1024;
 
     /// <summary>A socket connection that sends more frames than this within one second of real time, counted as they arrive, is closed.</summary>

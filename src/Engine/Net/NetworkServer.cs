@@ -25,7 +25,7 @@ public sealed class NetworkServer
     internal NetworkServer(App app)
     {
         App = app;
-        events = new LinkEvents(app.Wake);
+        events = new LinkEvents(app.Wake, Admit);
         scratch = new WireWriter { Log = app.Log };
         handlers[typeof(ReadyMessage)] = Registration.For<ReadyMessage>(OnReady, requireAuthentication: true);
         app.AddSystem(new NetworkFrameSystem(FrameStage.NetworkReceive, Receive));
@@ -57,6 +57,9 @@ public sealed class NetworkServer
     public bool PlayersOwnerOnlyUntilShown { get; set; }
 
     public IReadOnlyDictionary<int, NetworkConnection> Connections => connections;
+
+    /// <summary>What the transports have reported and the frame has not handled yet.</summary>
+    internal LinkEvents Events => events;
 
     /// <summary>The server's id table: every networked object it knows by network id.</summary>
     public IReadOnlyDictionary<uint, NetworkIdentity> Spawned => spawned;
@@ -336,12 +339,18 @@ public sealed class NetworkServer
             return;
         }
         var conn = new NetworkConnection(this, ++lastConnectionId, link, App.Time.UnscaledTime);
-        link.ReceiveLimit = Limits.ReceiveQueueBytes;
-        // An in-process link is the host's own client, stepped as fast as the app runs; only sockets can flood.
-        if (link is not InMemoryLink) link.MaxFramesPerSecond = Limits.MaxFramesPerSecond;
         link.Owner = conn;
         connections.Add(conn.ConnectionId, conn);
         if (AuthenticateOnConnect) Authenticate(conn);
+    }
+
+    // On the transport's thread as the link opens: a link the frame has not reached yet is held to the same
+    // limits, so a flood while the main thread is behind queues no more than a served one.
+    private void Admit(TransportLink link)
+    {
+        link.ReceiveLimit = Limits.ReceiveQueueBytes;
+        // An in-process link is the host's own client, stepped as fast as the app runs; only sockets can flood.
+        if (link is not InMemoryLink) link.MaxFramesPerSecond = Limits.MaxFramesPerSecond;
     }
 
     private void Dispatch(NetworkConnection conn, ReceivedFrame frame)

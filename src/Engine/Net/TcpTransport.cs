@@ -34,6 +34,9 @@ public sealed class TcpTransport : Transport
 
 internal sealed class TcpListenerHost : TransportListener
 {
+    /// <summary>Connections opened and not yet taken by the frame; past it newcomers wait in the socket's backlog.</summary>
+    public const int UnacceptedBound = 64;
+
     private readonly Socket socket;
     private readonly LinkEvents events;
     private readonly CancellationTokenSource stop = new();
@@ -57,6 +60,9 @@ internal sealed class TcpListenerHost : TransportListener
             Socket accepted;
             try
             {
+                // While the main thread is behind, every link it has not seen could fill its receive queue.
+                while (events.Unaccepted >= UnacceptedBound)
+                    await Task.Delay(5, stop.Token).ConfigureAwait(false);
                 accepted = await socket.AcceptAsync(stop.Token).ConfigureAwait(false);
             }
             catch (OperationCanceledException) { return; }

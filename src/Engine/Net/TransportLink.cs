@@ -5,7 +5,7 @@ namespace Vyr.Engine.Net;
 /// <summary>One end of a connection: sends framed bytes, reports what arrives to its events.</summary>
 internal abstract class TransportLink
 {
-    /// <summary>Received bytes not yet handled on the main thread, beyond which a link stops reading.</summary>
+    /// <summary>Memory held by received frames not yet handled on the main thread, beyond which a link stops reading.</summary>
     public const long ReceiveBacklogLimit = 4 * 1024 * 1024;
     /// <summary>Bytes handed to a link and not yet sent, beyond which the link refuses more.</summary>
     public const long SendBacklogLimit = 16 * 1024 * 1024;
@@ -13,7 +13,7 @@ internal abstract class TransportLink
     private int closed;
     internal long pendingReceiveBytes;
 
-    /// <summary>Received bytes not yet handled beyond which this link stops reading; a server sets it lower per link.</summary>
+    /// <summary>Memory held by received frames not yet handled beyond which this link stops reading; a server sets it lower per link.</summary>
     public long ReceiveLimit { get; set; } = ReceiveBacklogLimit;
 
     /// <summary>Frames a second the other side may send; one more closes the link. A server sets it per link.</summary>
@@ -67,7 +67,7 @@ internal abstract class TransportLink
             Flooded($"more than {MaxFramesPerSecond} frames in a second");
             return;
         }
-        Interlocked.Add(ref pendingReceiveBytes, frame.Payload.Length + Frame.HeaderSize + Frame.IdSize);
+        Interlocked.Add(ref pendingReceiveBytes, LinkEvents.HeldBytes(frame));
         Events.Frame(this, frame);
     }
 
@@ -82,15 +82,35 @@ internal readonly record struct LinkEvent(LinkEventKind Kind, TransportLink Link
 /// <summary>The queue that transport threads fill and the frame drains, in arrival order.</summary>
 internal sealed class LinkEvents
 {
+    // What a queued frame holds beyond its payload: its queue slot and its payload's array, so a flood of
+    // empty frames is charged for the memory it takes, not for its few bytes on the wire.
+    private const int QueuedFrameOverhead = 64;
+
     private readonly ConcurrentQueue<LinkEvent> queue = new();
     private readonly FrameWake? wake;
+    private readonly Action<TransportLink>? admit;
+    private int unaccepted;
 
     /// <param name="wake">Set on every event, so an app sleeping between frames hears it.</param>
-    public LinkEvents(FrameWake? wake = null) => this.wake = wake;
+    /// <param name="admit">Sets a new link's limits on the transport's thread, before it reads anything.</param>
+    public LinkEvents(FrameWake? wake = null, Action<TransportLink>? admit = null)
+    {
+        this.wake = wake;
+        this.admit = admit;
+    }
 
     public int Count => queue.Count;
 
-    public void Connected(TransportLink link) => Add(new LinkEvent(LinkEventKind.Connected, link, default, null));
+    /// <summary>Links reported as connected that the frame has not taken yet; a listener stops accepting past a bound.</summary>
+    public int Unaccepted => Volatile.Read(ref unaccepted);
+
+    public void Connected(TransportLink link)
+    {
+        admit?.Invoke(link);
+        Interlocked.Increment(ref unaccepted);
+        Add(new LinkEvent(LinkEventKind.Connected, link, default, null));
+    }
+
     public void Frame(TransportLink link, ReceivedFrame frame) => Add(new LinkEvent(LinkEventKind.Frame, link, frame, null));
     public void Closed(TransportLink link, string reason) => Add(new LinkEvent(LinkEventKind.Closed, link, default, reason));
 
@@ -104,13 +124,17 @@ internal sealed class LinkEvents
     public bool TryDequeue(out LinkEvent e, bool hold = false)
     {
         if (!queue.TryDequeue(out e)) return false;
+        if (e.Kind == LinkEventKind.Connected) Interlocked.Decrement(ref unaccepted);
         if (e.Kind == LinkEventKind.Frame && !hold) Release(e.Link, e.Frame);
         return true;
     }
 
+    /// <summary>What a received frame costs its link until it is handled.</summary>
+    public static long HeldBytes(ReceivedFrame frame) => frame.Payload.Length + QueuedFrameOverhead;
+
     /// <summary>A held frame was handled: its link may read that much more.</summary>
     public static void Release(TransportLink link, ReceivedFrame frame) =>
-        Interlocked.Add(ref link.pendingReceiveBytes, -(frame.Payload.Length + Net.Frame.HeaderSize + Net.Frame.IdSize));
+        Interlocked.Add(ref link.pendingReceiveBytes, -HeldBytes(frame));
 }
 
 /// <summary>A listening server endpoint.</summary>

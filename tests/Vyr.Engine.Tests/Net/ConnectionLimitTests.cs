@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Net.Sockets;
 using Vyr.Engine.Net;
 
@@ -86,5 +87,55 @@ public sealed class ConnectionLimitTests
         Assert.True(rig.Server.Log.Contains(reason), string.Join(" | ", rig.Server.Log.RecentLines.TakeLast(3)));
         rig.Until(() => got.Count == sent, "the reader has every message");
         Assert.True(reader.NetworkClient.IsConnected);
+    }
+
+    [Fact]
+    public void ALinkFloodingBeforeTheServersFrameHasTakenItIsHeldToTheRateAndClosed()
+    {
+        using var rig = new NetRig(Wire.Tcp);
+        rig.StartServer();
+        using var flooder = new Socket(SocketType.Stream, ProtocolType.Tcp);
+        flooder.Connect("127.0.0.1", rig.Port);
+        // The server's frame is not stepped: it is as far behind as a starved main thread.
+        var frame = new byte[6];
+        BinaryPrimitives.WriteUInt32LittleEndian(frame, 2);
+        BinaryPrimitives.WriteUInt16LittleEndian(frame.AsSpan(4), WireTable.TypeId(typeof(ReadyMessage).FullName!));
+        var flood = Enumerable.Repeat(frame, 20_000).SelectMany(b => b).ToArray();
+        try { flooder.Send(flood); } catch (SocketException) { }
+
+        Assert.True(flooder.Poll(30_000_000, SelectMode.SelectRead), "the flooding link was never closed");
+        int limit = rig.Server.NetworkServer.Limits.MaxFramesPerSecond;
+        Assert.InRange(rig.Server.NetworkServer.Events.Count, 1, limit + 2);
+        rig.Until(() => rig.Server.Log.Contains($"more than {limit} frames in a second"), "the flood's close reported");
+        Assert.Empty(rig.Server.NetworkServer.Connections);
+    }
+
+    [Fact]
+    public void NewcomersWaitInTheBacklogWhileTheServersFrameIsBehindAndAreAllTakenWhenItCatchesUp()
+    {
+        using var rig = new NetRig(Wire.Tcp);
+        rig.StartServer();
+        var events = rig.Server.NetworkServer.Events;
+        int bound = TcpListenerHost.UnacceptedBound, crowd = bound + 40, most = 0;
+        var sockets = new List<Socket>();
+        try
+        {
+            for (int i = 0; i < crowd; i++)
+            {
+                var s = new Socket(SocketType.Stream, ProtocolType.Tcp);
+                sockets.Add(s);
+                s.Connect("127.0.0.1", rig.Port);
+                most = Math.Max(most, events.Unaccepted);
+            }
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            while (events.Unaccepted < bound && watch.Elapsed.TotalSeconds < 20) Thread.Sleep(1);
+            most = Math.Max(most, events.Unaccepted);
+            Assert.Equal(bound, most);
+            rig.Until(() => rig.Server.NetworkServer.Connections.Count == crowd, "every newcomer taken");
+        }
+        finally
+        {
+            foreach (var s in sockets) s.Dispose();
+        }
     }
 }
