@@ -73,7 +73,7 @@ public sealed class ServerProcessMatchTests(ServerBuild build, ITestOutputHelper
         }
     }
 
-    /// <summary>Resident memory the server may reach while the crowd is at it (about 75 MiB idle; 450 to 650 MiB seen under the crowd).</summary>
+    /// <summary>Resident memory the server may reach while the crowd is at it (about 60 MiB idle; about 200 MiB seen under the crowd).</summary>
     private const long ResidentBoundKiB = 768 * 1024;
     /// <summary>Threads the server may reach: its thread-pool bound of 32 and the runtime's and transport's own.</summary>
     private const long ThreadBound = 64;
