@@ -153,11 +153,12 @@ public sealed class VyrNFTManager : Behaviour
     // Another card may hold the id already: the library keeps the one it has.
     private Card? Import(JObject token, Card? card, string skipReason, string setName)
     {
-        if (card == null) return Skip(token, skipReason);
+        if (card == null) return Skip(skipReason);
         var config = GameManager.Instance.config;
         if (config.GetCard(card.id) != null)
         {
-            App.Log.Info($"Wallet token {Describe(token)}: card {card.id} is in the library already");
+            // The token's id, and the card id made from it, stay out of the log.
+            App.Log.Info($"Wallet card \"{card.name}\" is in the library already");
             return null;
         }
         config.cards.Add(card);
@@ -167,15 +168,9 @@ public sealed class VyrNFTManager : Behaviour
         return card;
     }
 
-    private Card? Skip(JObject token, string reason)
+    private Card? Skip(string reason)
     {
-        App.Log.Warning($"Skipped wallet token {Describe(token)}: {reason}");
+        App.Log.Warning($"Skipped a wallet token: {reason}");
         return null;
-    }
-
-    private static string Describe(JObject token)
-    {
-        var id = WalletAnswer.Text(token["tokenID"]);
-        return id == null ? "without a tokenID" : $"\"{(id.Length > 40 ? id[..40] + "..." : id)}\"";
     }
 }

@@ -123,7 +123,8 @@ public sealed class NFTImportTests : IDisposable
         Assert.Null(manager.GenerateCosmeticNFTToken(Token(1000001 - 2000000, "Cosmetic")));
         Assert.Equal(cards + 2, config.cards.Count);
         Assert.Equal(2, set.cards.Count);
-        Assert.True(app.Log.Contains("card 1000001 is in the library already"));
+        Assert.True(app.Log.Contains("Wallet card \"Grim\" is in the library already"));
+        Assert.False(app.Log.Contains("1000001"));
     }
 
     public static TheoryData<object, bool, string> UnusableIds => new()
