@@ -16,84 +16,86 @@ public static class WireCodec
     /// <summary>Installs every record, message and array type; installing again changes nothing.</summary>
     public static void Install()
     {
-        Record<NetModifier>(Code, () => new());
-        Record<NetKeyword>(Code, () => new());
-        Record<NetStat>(Code, () => new());
-        Record<NetProperty>(Code, () => new());
-        Record<NetDeckCard>(Code, () => new());
-        Record<NetStaticCard>(Code, () => new());
-        Record<NetRuntimeCard>(Code, () => new());
-        Record<NetStaticZone>(Code, () => new());
-        Record<NetDynamicZone>(Code, () => new());
-        Record<NetPlayerInfo>(Code, () => new());
+        Record<NetModifier>(Code, Code, () => new());
+        Record<NetKeyword>(Code, Code, () => new());
+        Record<NetStat>(Code, Code, () => new());
+        Record<NetProperty>(Code, Code, () => new());
+        Record<NetDeckCard>(Code, Code, () => new());
+        Record<NetStaticCard>(Code, Code, () => new());
+        Record<NetRuntimeCard>(Code, Code, () => new());
+        Record<NetStaticZone>(Code, Code, () => new());
+        Record<NetDynamicZone>(Code, Code, () => new());
+        Record<NetPlayerInfo>(Code, Code, () => new());
+        UnchangingCodes<NetDeckCard>.Install(Code, Code, Code, Code);
         WireTable.Register<int[]>((w, v) => w.WriteArray(v, (x, i) => x.WriteInt(i)), r => r.ReadArray(x => x.ReadInt())!);
         WireTable.Register<string?[]>((w, v) => w.WriteArray(v, (x, t) => x.WriteString(t)), r => r.ReadArray(x => x.ReadString())!);
-        Register<RegisterPlayerMessage>(Code);
-        Register<StartGameMessage>(Code);
-        Register<StartTurnMessage>(Code);
-        Register<EndTurnMessage>(Code);
-        Register<EndGameMessage>(Code);
-        Register<PlayerGameStateMessage>(Code);
-        Register<OpponentGameStateMessage>(Code);
-        Register<MoveCardMessage>(Code);
-        Register<CardMovedMessage>(Code);
-        Register<SummonCardMessage>(Code);
-        Register<FightPlayerMessage>(Code);
-        Register<FightCardMessage>(Code);
-        Register<PlayerAttackedMessage>(Code);
-        Register<CardAttackedMessage>(Code);
-        Register<StopTurnMessage>(Code);
-        Register<SendChatTextMessage>(Code);
-        Register<BroadcastChatTextMessage>(Code);
-        Register<MoveCardsMessage>(Code);
-        Register<ActivateAbilityMessage>(Code);
-        Register<PlayerDrewCardsMessage>(Code);
-        Register<OpponentDrewCardsMessage>(Code);
-        Register<VyrCardMovedMessage>(Code);
-        Register<VyrCardAttackedMessage>(Code);
-        Register<VyrPlayerAttackedMessage>(Code);
-        Register<VyrCardResolvedMessage>(Code);
-        Register<VyrPhaseChangedMessage>(Code);
-        Register<VyrInfoUpdatedMessage>(Code);
-        Register<VyrCardPlayedMessage>(Code);
+        Register<RegisterPlayerMessage>(Code, Code);
+        Register<StartGameMessage>(Code, Code);
+        Register<StartTurnMessage>(Code, Code);
+        Register<EndTurnMessage>(Code, Code);
+        Register<EndGameMessage>(Code, Code);
+        Register<PlayerGameStateMessage>(Code, Code);
+        Register<OpponentGameStateMessage>(Code, Code);
+        Register<MoveCardMessage>(Code, Code);
+        Register<CardMovedMessage>(Code, Code);
+        Register<SummonCardMessage>(Code, Code);
+        Register<FightPlayerMessage>(Code, Code);
+        Register<FightCardMessage>(Code, Code);
+        Register<PlayerAttackedMessage>(Code, Code);
+        Register<CardAttackedMessage>(Code, Code);
+        Register<StopTurnMessage>(Code, Code);
+        Register<SendChatTextMessage>(Code, Code);
+        Register<BroadcastChatTextMessage>(Code, Code);
+        Register<MoveCardsMessage>(Code, Code);
+        Register<ActivateAbilityMessage>(Code, Code);
+        Register<PlayerDrewCardsMessage>(Code, Code);
+        Register<OpponentDrewCardsMessage>(Code, Code);
+        Register<VyrCardMovedMessage>(Code, Code);
+        Register<VyrCardAttackedMessage>(Code, Code);
+        Register<VyrPlayerAttackedMessage>(Code, Code);
+        Register<VyrCardResolvedMessage>(Code, Code);
+        Register<VyrPhaseChangedMessage>(Code, Code);
+        Register<VyrInfoUpdatedMessage>(Code, Code);
+        Register<VyrCardPlayedMessage>(Code, Code);
     }
 
-    private static void Register<T>(Action<WireCoder, T> code) where T : class, new() =>
-        WireTable.Register<T>((w, v) => code(new WireCoder(w), v), r => new WireCoder(r).Read(code));
+    private static void Register<T>(WireCoding<WritingCoder, T> write, WireCoding<ReadingCoder, T> read) where T : class, new() =>
+        WireTable.Register<T>((w, v) =>
+        {
+            var c = new WritingCoder(w);
+            write(ref c, v);
+        }, r => new ReadingCoder(r).Read(read));
 
     // A record type, arrays of it, and how a read makes one.
-    private static void Record<T>(Action<WireCoder, T> code, Func<T> make) where T : class, new()
+    private static void Record<T>(WireCoding<WritingCoder, T> write, WireCoding<ReadingCoder, T> read, Func<T> make) where T : class, new()
     {
         WireRecord<T>.New = make;
-        Register(code);
-        RegisterArray(code);
-    }
-
-    private static void RegisterArray<T>(Action<WireCoder, T> code) where T : class, new() =>
+        Register(write, read);
         WireTable.Register<T[]>((w, v) =>
         {
             T[]? items = v;
-            new WireCoder(w).Array(ref items, code);
+            new WritingCoder(w).Array(ref items, write);
         }, r =>
         {
             T[]? items = null;
-            new WireCoder(r).Array(ref items, code);
+            new ReadingCoder(r).Array(ref items, read);
             return items!;
         });
+    }
 
-    public static void Code(WireCoder c, NetModifier v)
+    public static void Code<C>(ref C c, NetModifier v) where C : struct, IWireCoder<C>
     {
         c.Int(ref v.value);
         c.Int(ref v.duration);
     }
 
-    public static void Code(WireCoder c, NetKeyword v)
+    public static void Code<C>(ref C c, NetKeyword v) where C : struct, IWireCoder<C>
     {
         c.Int(ref v.keywordId);
         c.Int(ref v.valueId);
     }
 
-    public static void Code(WireCoder c, NetStat v)
+    public static void Code<C>(ref C c, NetStat v) where C : struct, IWireCoder<C>
     {
         c.Int(ref v.statId);
         c.String(ref v.statName);
@@ -104,14 +106,14 @@ public static class WireCodec
         c.Array(ref v.modifiers, Code);
     }
 
-    public static void Code(WireCoder c, NetProperty v)
+    public static void Code<C>(ref C c, NetProperty v) where C : struct, IWireCoder<C>
     {
         c.String(ref v.name);
         c.String(ref v.value);
         c.String(ref v.style);
     }
 
-    public static void Code(WireCoder c, NetDeckCard v)
+    public static void Code<C>(ref C c, NetDeckCard v) where C : struct, IWireCoder<C>
     {
         c.Int(ref v.cardId);
         c.String(ref v.cardName);
@@ -121,14 +123,14 @@ public static class WireCodec
         c.Array(ref v.keywords, Code);
     }
 
-    public static void Code(WireCoder c, NetStaticCard v)
+    public static void Code<C>(ref C c, NetStaticCard v) where C : struct, IWireCoder<C>
     {
         c.Int(ref v.cardId);
         c.Int(ref v.instanceId);
         c.Bool(ref v.isHighlight);
     }
 
-    public static void Code(WireCoder c, NetRuntimeCard v)
+    public static void Code<C>(ref C c, NetRuntimeCard v) where C : struct, IWireCoder<C>
     {
         c.Int(ref v.cardId);
         c.Int(ref v.instanceId);
@@ -137,7 +139,7 @@ public static class WireCodec
         c.Bool(ref v.isHighlight);
     }
 
-    public static void Code(WireCoder c, NetStaticZone v)
+    public static void Code<C>(ref C c, NetStaticZone v) where C : struct, IWireCoder<C>
     {
         c.Int(ref v.zoneId);
         c.Array(ref v.cards, Code);
@@ -145,7 +147,7 @@ public static class WireCodec
         c.Bool(ref v.zoneEnable);
     }
 
-    public static void Code(WireCoder c, NetDynamicZone v)
+    public static void Code<C>(ref C c, NetDynamicZone v) where C : struct, IWireCoder<C>
     {
         c.Int(ref v.zoneId);
         c.Array(ref v.cards, Code);
@@ -153,7 +155,7 @@ public static class WireCodec
         c.Bool(ref v.zoneEnable);
     }
 
-    public static void Code(WireCoder c, NetPlayerInfo v)
+    public static void Code<C>(ref C c, NetPlayerInfo v) where C : struct, IWireCoder<C>
     {
         c.Int(ref v.id);
         c.Identity(ref v.netId);
@@ -167,7 +169,7 @@ public static class WireCodec
         c.Unchanging(ref v.initialCards, Code);
     }
 
-    public static void Code(WireCoder c, RegisterPlayerMessage v)
+    public static void Code<C>(ref C c, RegisterPlayerMessage v) where C : struct, IWireCoder<C>
     {
         c.Identity(ref v.netId);
         c.String(ref v.name);
@@ -175,7 +177,7 @@ public static class WireCodec
         c.Array(ref v.cards, Code);
     }
 
-    public static void Code(WireCoder c, StartGameMessage v)
+    public static void Code<C>(ref C c, StartGameMessage v) where C : struct, IWireCoder<C>
     {
         c.Identity(ref v.recipientNetId);
         c.Int(ref v.playerIndex);
@@ -186,7 +188,7 @@ public static class WireCodec
         c.Int(ref v.rngSeed);
     }
 
-    public static void Code(WireCoder c, StartTurnMessage v)
+    public static void Code<C>(ref C c, StartTurnMessage v) where C : struct, IWireCoder<C>
     {
         c.Identity(ref v.recipientNetId);
         c.Bool(ref v.isRecipientTheActivePlayer);
@@ -195,28 +197,28 @@ public static class WireCodec
         c.Record(ref v.opponent, Code);
     }
 
-    public static void Code(WireCoder c, EndTurnMessage v)
+    public static void Code<C>(ref C c, EndTurnMessage v) where C : struct, IWireCoder<C>
     {
         c.Identity(ref v.recipientNetId);
         c.Bool(ref v.isRecipientTheActivePlayer);
     }
 
-    public static void Code(WireCoder c, EndGameMessage v)
+    public static void Code<C>(ref C c, EndGameMessage v) where C : struct, IWireCoder<C>
     {
         c.Identity(ref v.winnerPlayerIndex);
     }
 
-    public static void Code(WireCoder c, PlayerGameStateMessage v)
+    public static void Code<C>(ref C c, PlayerGameStateMessage v) where C : struct, IWireCoder<C>
     {
         c.Record(ref v.player, Code);
     }
 
-    public static void Code(WireCoder c, OpponentGameStateMessage v)
+    public static void Code<C>(ref C c, OpponentGameStateMessage v) where C : struct, IWireCoder<C>
     {
         c.Array(ref v.opponents, Code);
     }
 
-    public static void Code(WireCoder c, MoveCardMessage v)
+    public static void Code<C>(ref C c, MoveCardMessage v) where C : struct, IWireCoder<C>
     {
         c.Identity(ref v.playerNetId);
         c.Int(ref v.cardInstanceId);
@@ -225,7 +227,7 @@ public static class WireCodec
         c.Ints(ref v.targetInfo);
     }
 
-    public static void Code(WireCoder c, CardMovedMessage v)
+    public static void Code<C>(ref C c, CardMovedMessage v) where C : struct, IWireCoder<C>
     {
         c.Identity(ref v.playerNetId);
         c.Record(ref v.card, Code);
@@ -234,12 +236,12 @@ public static class WireCodec
         c.Ints(ref v.targetInfo);
     }
 
-    public static void Code(WireCoder c, SummonCardMessage v)
+    public static void Code<C>(ref C c, SummonCardMessage v) where C : struct, IWireCoder<C>
     {
         c.Int(ref v.cardInstanceId);
     }
 
-    public static void Code(WireCoder c, FightPlayerMessage v)
+    public static void Code<C>(ref C c, FightPlayerMessage v) where C : struct, IWireCoder<C>
     {
         c.Identity(ref v.attackingPlayerNetId);
         c.Int(ref v.cardInstanceId);
@@ -247,7 +249,7 @@ public static class WireCodec
         c.Int(ref v.originalZoneId);
     }
 
-    public static void Code(WireCoder c, FightCardMessage v)
+    public static void Code<C>(ref C c, FightCardMessage v) where C : struct, IWireCoder<C>
     {
         c.Identity(ref v.attackingPlayerNetId);
         c.Int(ref v.attackingCardInstanceId);
@@ -256,34 +258,34 @@ public static class WireCodec
         c.Int(ref v.targetZoneId);
     }
 
-    public static void Code(WireCoder c, PlayerAttackedMessage v)
+    public static void Code<C>(ref C c, PlayerAttackedMessage v) where C : struct, IWireCoder<C>
     {
         c.Identity(ref v.attackingPlayerNetId);
         c.Int(ref v.attackingCardInstanceId);
     }
 
-    public static void Code(WireCoder c, CardAttackedMessage v)
+    public static void Code<C>(ref C c, CardAttackedMessage v) where C : struct, IWireCoder<C>
     {
         c.Identity(ref v.attackingPlayerNetId);
         c.Int(ref v.attackingCardInstanceId);
         c.Int(ref v.attackedCardInstanceId);
     }
 
-    public static void Code(WireCoder c, StopTurnMessage v) { }
+    public static void Code<C>(ref C c, StopTurnMessage v) where C : struct, IWireCoder<C> { }
 
-    public static void Code(WireCoder c, SendChatTextMessage v)
+    public static void Code<C>(ref C c, SendChatTextMessage v) where C : struct, IWireCoder<C>
     {
         c.Identity(ref v.senderNetId);
         c.String(ref v.text);
     }
 
-    public static void Code(WireCoder c, BroadcastChatTextMessage v)
+    public static void Code<C>(ref C c, BroadcastChatTextMessage v) where C : struct, IWireCoder<C>
     {
         c.Identity(ref v.senderNetId);
         c.String(ref v.text);
     }
 
-    public static void Code(WireCoder c, MoveCardsMessage v)
+    public static void Code<C>(ref C c, MoveCardsMessage v) where C : struct, IWireCoder<C>
     {
         c.Identity(ref v.recipientNetId);
         c.String(ref v.originZone);
@@ -291,7 +293,7 @@ public static class WireCodec
         c.Int(ref v.numCards);
     }
 
-    public static void Code(WireCoder c, ActivateAbilityMessage v)
+    public static void Code<C>(ref C c, ActivateAbilityMessage v) where C : struct, IWireCoder<C>
     {
         c.Identity(ref v.playerNetId);
         c.Int(ref v.zoneId);
@@ -299,19 +301,19 @@ public static class WireCodec
         c.Int(ref v.abilityIndex);
     }
 
-    public static void Code(WireCoder c, PlayerDrewCardsMessage v)
+    public static void Code<C>(ref C c, PlayerDrewCardsMessage v) where C : struct, IWireCoder<C>
     {
         c.Identity(ref v.playerNetId);
         c.Array(ref v.cards, Code);
     }
 
-    public static void Code(WireCoder c, OpponentDrewCardsMessage v)
+    public static void Code<C>(ref C c, OpponentDrewCardsMessage v) where C : struct, IWireCoder<C>
     {
         c.Identity(ref v.playerNetId);
         c.Array(ref v.cards, Code);
     }
 
-    public static void Code(WireCoder c, VyrCardMovedMessage v)
+    public static void Code<C>(ref C c, VyrCardMovedMessage v) where C : struct, IWireCoder<C>
     {
         c.Identity(ref v.recipientNetId);
         c.Record(ref v.card, Code);
@@ -321,7 +323,7 @@ public static class WireCodec
         c.Int(ref v.destinationZoneId);
     }
 
-    public static void Code(WireCoder c, VyrCardAttackedMessage v)
+    public static void Code<C>(ref C c, VyrCardAttackedMessage v) where C : struct, IWireCoder<C>
     {
         c.Identity(ref v.recipientNetId);
         c.Record(ref v.attackingCard, Code);
@@ -332,7 +334,7 @@ public static class WireCodec
         c.Int(ref v.destinationZoneId);
     }
 
-    public static void Code(WireCoder c, VyrPlayerAttackedMessage v)
+    public static void Code<C>(ref C c, VyrPlayerAttackedMessage v) where C : struct, IWireCoder<C>
     {
         c.Identity(ref v.recipientNetId);
         c.Record(ref v.attackingCard, Code);
@@ -341,7 +343,7 @@ public static class WireCodec
         c.Int(ref v.originalZoneId);
     }
 
-    public static void Code(WireCoder c, VyrCardResolvedMessage v)
+    public static void Code<C>(ref C c, VyrCardResolvedMessage v) where C : struct, IWireCoder<C>
     {
         c.Identity(ref v.recipientNetId);
         c.Record(ref v.card, Code);
@@ -351,7 +353,7 @@ public static class WireCodec
         c.Record(ref v.opponent, Code);
     }
 
-    public static void Code(WireCoder c, VyrPhaseChangedMessage v)
+    public static void Code<C>(ref C c, VyrPhaseChangedMessage v) where C : struct, IWireCoder<C>
     {
         c.Identity(ref v.recipientNetId);
         c.Bool(ref v.isRecipientTheActivePlayer);
@@ -361,14 +363,14 @@ public static class WireCodec
         c.Record(ref v.opponent, Code);
     }
 
-    public static void Code(WireCoder c, VyrInfoUpdatedMessage v)
+    public static void Code<C>(ref C c, VyrInfoUpdatedMessage v) where C : struct, IWireCoder<C>
     {
         c.Identity(ref v.recipientNetId);
         c.Record(ref v.player, Code);
         c.Record(ref v.opponent, Code);
     }
 
-    public static void Code(WireCoder c, VyrCardPlayedMessage v)
+    public static void Code<C>(ref C c, VyrCardPlayedMessage v) where C : struct, IWireCoder<C>
     {
         c.Identity(ref v.playerNetId);
         c.Int(ref v.cardInstanceId);
