@@ -176,7 +176,19 @@ public sealed class SceneObject
     public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
     /// <summary>Rotation about z in degrees, relative to the parent.</summary>
     public float LocalRotation { get => localRotation; set => localRotation = value; }
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            if (localScale == value) return;
+            localScale = value;
+            LocalScaleChanged?.Invoke();
+        }
+    }
+
+    /// <summary>Raised after <see cref="LocalScale"/> takes a different value, however it was set (a tween included).</summary>
+    public event Action? LocalScaleChanged;
 
     public Matrix4x4 LocalMatrix => Compose(localScale);
 

@@ -289,4 +289,22 @@ public class TweenTests
         Assert.True(app.Log.Contains("boom"));
         Assert.True(other.IsComplete);
     }
+
+    [Fact]
+    public void AScaleTweenTellsTheObjectOfEveryNewScaleUpToTheLastAndASetOfTheSameScaleTellsNothing()
+    {
+        var app = NewApp();
+        var obj = new SceneObject(app, "o");
+        var told = new List<Vector3>();
+        obj.LocalScaleChanged += () => told.Add(obj.LocalScale);
+        obj.LocalScale = Vector3.One;
+        Assert.Empty(told);
+        obj.ScaleTo(0.5f, 0.1f);
+        app.RunFor(0.2);
+        Assert.Equal(6, told.Count);
+        Assert.Equal(new Vector3(0.5f), told[^1]);
+        Assert.Equal(told.Count, told.Distinct().Count());
+        obj.LocalScale = new Vector3(2f);
+        Assert.Equal(new Vector3(2f), told[^1]);
+    }
 }

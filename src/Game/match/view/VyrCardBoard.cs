@@ -98,8 +98,15 @@ public abstract class VyrCardBoard : Behaviour
     /// <summary>Below this size (the half-size cards of the deck, exile, relic and veiled omen places) no mark can be read.</summary>
     private const float SmallestMarkedScale = 0.9f;
 
+    // Told by the board's own object whenever its scale changes, so no frame has to look at every board.
+    protected override void Awake()
+    {
+        SceneObject.LocalScaleChanged += ShowMarksForScale;
+        ShowMarksForScale();
+    }
+
     // A card drawn too small for its name and numbers to be read shows its picture alone; its preview has the rest.
-    protected override void LateUpdate()
+    private void ShowMarksForScale()
     {
         bool marked = SceneObject.LocalScale.X >= SmallestMarkedScale;
         if (face.Marks.ActiveSelf != marked) face.Marks.SetActive(marked);
