@@ -18,7 +18,8 @@ public sealed class ParticleEffect : WorldRenderer
     }
 
     private readonly List<Particle> particles = new();
-    private readonly Random random = new();
+    // Shared: seeding a generator of its own from the system took longer than a whole burst of sparks.
+    private readonly Random random = Random.Shared;
     private float elapsed;
     private float emitCarry;
     private bool played;
@@ -94,17 +95,19 @@ public sealed class ParticleEffect : WorldRenderer
     protected override void Update()
     {
         float dt = App.Time.DeltaTime;
-        // In place, and the spent ones closed up in one pass, keeping the others' order.
+        // In place, and the spent ones closed up in one pass, keeping the others' order. Each particle is read
+        // once and written once whole: updating its fields in place and then copying it made the processor wait
+        // for its own stores on every particle.
         var live = CollectionsMarshal.AsSpan(particles);
+        float lifetime = Lifetime, fall = Gravity * dt;
         int kept = 0;
         for (int i = 0; i < live.Length; i++)
         {
-            ref var p = ref live[i];
-            p.Age += dt;
-            if (p.Age >= Lifetime) continue;
-            p.Velocity.Y -= Gravity * dt;
-            p.Position += p.Velocity * dt;
-            live[kept++] = p;
+            var p = live[i];
+            float age = p.Age + dt;
+            if (age >= lifetime) continue;
+            var velocity = p.Velocity with { Y = p.Velocity.Y - fall };
+            live[kept++] = new Particle { Position = p.Position + velocity * dt, Velocity = velocity, Age = age };
         }
         if (kept < live.Length) particles.RemoveRange(kept, live.Length - kept);
         if (!IsEmitting) return;
