@@ -31,8 +31,26 @@ internal sealed class WorldDrawList
 
     public long NextSequence() => ++sequence;
 
-    public void Add(WorldRenderer r) => renderers.Add(r);
-    public void Remove(WorldRenderer r) => renderers.Remove(r);
+    public void Add(WorldRenderer r)
+    {
+        if (r.DrawListIndex >= 0) return;
+        r.DrawListIndex = renderers.Count;
+        renderers.Add(r);
+    }
+
+    // The last renderer takes the place of the one leaving: a whole card's renderers leave at once, and searching a
+    // board's thousand renderers for each cost more than the rest of the frame. Their order here never shows,
+    // since drawing sorts them by keys that tell every two apart.
+    public void Remove(WorldRenderer r)
+    {
+        int i = r.DrawListIndex;
+        if (i < 0) return;
+        var last = renderers[^1];
+        renderers[i] = last;
+        last.DrawListIndex = i;
+        renderers.RemoveAt(renderers.Count - 1);
+        r.DrawListIndex = -1;
+    }
     public void AddCamera(Camera c) => cameras.Add(c);
     public void RemoveCamera(Camera c) => cameras.Remove(c);
 

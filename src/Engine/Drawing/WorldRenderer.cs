@@ -14,6 +14,9 @@ public abstract class WorldRenderer : Behaviour
 
     internal long EnabledSequence { get; private set; }
 
+    /// <summary>Where the renderer stands in its app's list of enabled renderers; -1 while it is not there.</summary>
+    internal int DrawListIndex { get; set; } = -1;
+
     internal abstract void Draw(WorldView view);
 
     protected override void OnEnable()
