@@ -14,11 +14,16 @@ namespace Vyr.Bench.Match;
 /// how much faster than its simulated time it ran, and what it allocated a frame. Beside it, as the baseline of
 /// the same run, the same number of frames of the match scene standing still (game time stopped), which is what
 /// the scene costs before any rule runs. Warm-up matches run first, so the figures are of the compiled code.
+/// Each match is played twice from the same seed: timed with nothing looked at between frames, then again counting
+/// what each frame allocates (asking the runtime for that between frames costs a good part of a frame's time).
 ///   dotnet run -c Release --project bench/Vyr.Bench -- single-player-match [matches] [frames per second] [warm-up matches]
 /// </summary>
 public static class SinglePlayerMatchBench
 {
     private sealed record Stretch(long Frames, double SimulatedSeconds, double ThreadCpuMs, double ProcessCpuMs, long Bytes, long AllocatingFrames);
+
+    /// <summary>What a stretch of frames is measured for: its time, or what each frame allocates.</summary>
+    private enum Watch { Time, EachFrame }
 
     private sealed record Sample(int Turns, Stretch Match, Stretch Still);
 
@@ -48,6 +53,20 @@ public static class SinglePlayerMatchBench
 
     private static Sample Measure(int seed, int fps)
     {
+        var (turns, match) = Play(seed, fps, Watch.Time);
+        var (_, counted) = Play(seed, fps, Watch.EachFrame);
+        if (counted.Frames != match.Frames) Console.WriteLine($"seed {seed}: the counted match took {counted.Frames} frames, the timed one {match.Frames}");
+
+        var (still, stillFolder) = NewMatch(seed, fps);
+        still.Time.TimeScale = 0;
+        long left = match.Frames;
+        var standing = Frames(still, () => left-- > 0, Watch.Time);
+        Done(still, stillFolder);
+        return new Sample(turns, match with { Bytes = counted.Bytes, AllocatingFrames = counted.AllocatingFrames }, standing);
+    }
+
+    private static (int turns, Stretch stretch) Play(int seed, int fps, Watch watch)
+    {
         var (app, folder) = NewMatch(seed, fps);
         var director = app.Get<VyrGameManager>()!;
         var random = new Random(seed);
@@ -61,20 +80,17 @@ public static class SinglePlayerMatchBench
                 using (app.Enter()) PlayOne(director, random);
             }
             return true;
-        });
+        }, watch);
         int turns = director.m_PlayerTurnCount + director.m_OpponentTurnCount;
         Done(app, folder);
-
-        var (still, stillFolder) = NewMatch(seed, fps);
-        still.Time.TimeScale = 0;
-        long left = match.Frames;
-        var standing = Frames(still, () => left-- > 0);
-        Done(still, stillFolder);
-        return new Sample(turns, match, standing);
+        return (turns, match);
     }
 
-    /// <summary>Steps the app while the check before each frame holds; allocations are counted in the frames alone.</summary>
-    private static Stretch Frames(App app, Func<bool> more)
+    /// <summary>
+    /// Steps the app while the check before each frame holds. Timed, only what the whole stretch allocated is known
+    /// (the checks included); counting each frame, allocations are counted in the frames alone.
+    /// </summary>
+    private static Stretch Frames(App app, Func<bool> more, Watch watch)
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -82,7 +98,13 @@ public static class SinglePlayerMatchBench
         double simulatedFrom = app.Time.UnscaledTime;
         var process = Process.GetCurrentProcess().TotalProcessorTime;
         double cpu = ThreadCpuMs();
-        while (more())
+        if (watch == Watch.Time)
+        {
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            for (; more(); frames++) app.Step();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+        }
+        else while (more())
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             app.Step();
