@@ -16,6 +16,8 @@ internal sealed class PointerRouter
     private readonly List<SceneObject> hovered = new();
     private readonly List<SceneObject> left = new();
     private readonly List<Component> told = new();
+    // Every handler is told through this one event, set anew before each call, so routing makes no garbage.
+    private readonly PointerEvent pointerEvent = new();
     private readonly Dictionary<PointerButton, (SceneObject? target, bool clicks)> presses = new();
 
     public PointerRouter(App app) => this.app = app;
@@ -44,55 +46,60 @@ internal sealed class PointerRouter
             if (hit != null) { HitOrder = r.Order; break; }
         }
         Hit = hit?.Hit;
-        var chain = hit?.Receivers ?? Array.Empty<SceneObject>();
 
-        PointerEvent? e = null;
-        // Compared and kept in lists of the router's own, so a pointer that rests makes no garbage.
+        // Compared and kept in lists of the router's own, so a pointer that rests makes no garbage. The raycaster's
+        // receivers are copied at once: they are its own list, which it fills anew when it is next asked.
         left.Clear();
         left.AddRange(hovered);
         hovered.Clear();
-        for (int i = 0; i < chain.Count; i++) hovered.Add(chain[i]);
+        if (hit is { Receivers: var receivers })
+            for (int i = 0; i < receivers.Count; i++) hovered.Add(receivers[i]);
+        var chain = hovered;
         foreach (var old in left)
-            if (!hovered.Contains(old)) Send(old, PointerCall.Exit, e ??= new PointerEvent(position, PointerButton.Left, Hit));
+            if (!hovered.Contains(old)) Send(old, PointerCall.Exit, position, PointerButton.Left);
         for (int i = hovered.Count - 1; i >= 0; i--)
-            if (!left.Contains(hovered[i])) Send(hovered[i], PointerCall.Enter, e ??= new PointerEvent(position, PointerButton.Left, Hit));
+            if (!left.Contains(hovered[i])) Send(hovered[i], PointerCall.Enter, position, PointerButton.Left);
 
         foreach (var (change, code) in changes)
         {
             var button = (PointerButton)code;
-            var be = new PointerEvent(position, button, Hit);
             if (change == InputChange.ButtonDown)
             {
                 var down = Nearest<IPointerDownHandler>(chain);
                 bool clicks = hit?.DeliversClicks ?? false;
                 var target = down ?? (clicks ? Nearest<IPointerClickHandler>(chain) : null) ?? Nearest<IPointerUpHandler>(chain);
                 presses[button] = (target, clicks);
-                if (down != null) Send(down, PointerCall.Down, be);
+                if (down != null) Send(down, PointerCall.Down, position, button);
             }
             else if (change == InputChange.ButtonUp && presses.Remove(button, out var press) && press.target != null)
             {
-                Send(press.target, PointerCall.Up, be);
+                Send(press.target, PointerCall.Up, position, button);
                 if (press.clicks && Nearest<IPointerClickHandler>(chain) == press.target)
-                    Send(press.target, PointerCall.Click, be);
+                    Send(press.target, PointerCall.Click, position, button);
             }
         }
     }
 
-    private static SceneObject? Nearest<T>(IReadOnlyList<SceneObject> chain) where T : class
+    /// <summary>The nearest object of the chain with a live handler of that kind.</summary>
+    private static SceneObject? Nearest<T>(List<SceneObject> chain) where T : class
     {
-        foreach (var o in chain)
-            if (Handlers<T>(o).Any()) return o;
+        for (int i = 0; i < chain.Count; i++)
+            if (HasHandler<T>(chain[i])) return chain[i];
         return null;
     }
 
-    private static IEnumerable<T> Handlers<T>(SceneObject o) where T : class =>
-        o.IsDestroyed || !o.ActiveInHierarchy
-            ? Enumerable.Empty<T>()
-            : o.GetComponents<T>().Where(h => h is not Behaviour b || b.IsActiveAndEnabled);
+    private static bool HasHandler<T>(SceneObject o) where T : class
+    {
+        if (o.IsDestroyed || !o.ActiveInHierarchy) return false;
+        var components = o.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T && !components[i].removed && (components[i] is not Behaviour b || b.IsActiveAndEnabled)) return true;
+        return false;
+    }
 
     private enum PointerCall { Enter, Exit, Down, Up, Click }
 
-    private void Send(SceneObject o, PointerCall call, PointerEvent e)
+    private void Send(SceneObject o, PointerCall call, Vector2 position, PointerButton button)
     {
         if (o.IsDestroyed || !o.ActiveInHierarchy) return;
         // The handlers as they are before the first is told: one may add or remove others.
@@ -101,6 +108,8 @@ internal sealed class PointerRouter
             if (!c.removed && Handles(c, call) && (c is not Behaviour b || b.IsActiveAndEnabled)) told.Add(c);
         for (int i = from; i < told.Count; i++)
         {
+            // Set before each handler: the one before may have been told of another call in between.
+            var e = pointerEvent.Set(position, button, Hit);
             try { Tell(told[i], call, e); }
             catch (Exception ex) { app.Log.Exception(ex, $"Pointer event {HandlerName(call)} on {o.Name}"); }
         }

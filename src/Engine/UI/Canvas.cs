@@ -13,8 +13,11 @@ public sealed class Canvas : Behaviour, IScreenLayer
 {
     public static readonly Vector2 DefaultReferenceResolution = new(1920, 1080);
 
-    // The items of the frame being drawn, kept so drawing makes no garbage.
+    // The items of the frame being drawn, and those the pointer is looked for among with the objects it reaches,
+    // kept so drawing and pointing make no garbage.
     private readonly List<CanvasItem> drawn = new();
+    private readonly List<CanvasItem> pointed = new();
+    private readonly List<SceneObject> receivers = new();
 
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
     public CanvasScaling Scaling { get; set; } = CanvasScaling.Letterbox;
@@ -122,6 +125,6 @@ public sealed class Canvas : Behaviour, IScreenLayer
     {
         var surface = ScreenToSurface(screenPoint);
         if (Scaling == CanvasScaling.Letterbox && !SurfaceRect.Contains(surface)) return null;
-        return CanvasWalk.Raycast(this, surface);
+        return CanvasWalk.Raycast(this, surface, pointed, receivers);
     }
 }

@@ -10,8 +10,6 @@ namespace Vyr.Engine.UI;
 /// </summary>
 internal static class CanvasWalk
 {
-    public static List<CanvasItem> Collect(Canvas canvas) => Collect(canvas, new List<CanvasItem>());
-
     /// <summary>Fills a list with the canvas's items (cleared first), so a frame can reuse one list.</summary>
     public static List<CanvasItem> Collect(Canvas canvas, List<CanvasItem> items)
     {
@@ -99,16 +97,19 @@ internal static class CanvasWalk
         }
     }
 
-    /// <summary>The topmost graphic under a surface point that stops the pointer, with the objects that may take its events.</summary>
-    public static PointerHit? Raycast(Canvas canvas, Vector2 surfacePoint)
+    /// <summary>
+    /// The topmost graphic under a surface point that stops the pointer, with the objects that may take its events.
+    /// The walk and the receivers fill the lists given (cleared first), which the hit refers to until the next call.
+    /// </summary>
+    public static PointerHit? Raycast(Canvas canvas, Vector2 surfacePoint, List<CanvasItem> items, List<SceneObject> receivers)
     {
-        var items = Collect(canvas);
+        Collect(canvas, items);
+        receivers.Clear();
         for (int i = items.Count - 1; i >= 0; i--)
         {
             var item = items[i];
             if (item.Kind != CanvasItemKind.Graphic || !item.BlocksRaycasts) continue;
             if (!((Graphic)item.Control!).RaycastTarget || !item.Contains(surfacePoint)) continue;
-            var receivers = new List<SceneObject>();
             if (item.Interactable)
                 for (var o = item.Object; o != null; o = o.Parent)
                 {

@@ -51,8 +51,11 @@ public sealed class ScrollList : Behaviour, IPointerEnterHandler, IPointerExitHa
         var c = Content;
         float y = 0;
         bool first = true;
-        foreach (var child in c.SceneObject.Children)
+        // An index loop: this runs every frame, and the children's enumerator would be garbage each time.
+        var children = c.SceneObject.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.ActiveSelf || child.IsDestroyed || child.GetComponent<RectTransform>() is not { } item) continue;
             if (!first) y += Spacing;
             first = false;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Vyr.Engine.Drawing;
+using Vyr.Engine.Input;
+using Vyr.Engine.Physics;
 using Vyr.Engine.UI;
 
 namespace Vyr.Engine.Tests.UI;
@@ -44,8 +46,15 @@ public class CanvasDrawingTests
         Assert.Equal(fonts.Bold.LineWidth(label.Text, 120), surface.Calls.Single().bounds.Width, 2);
     }
 
+    private sealed class HoverCount : Behaviour, IPointerEnterHandler, IPointerExitHandler
+    {
+        public int Enters, Exits;
+        public void OnPointerEnter(PointerEvent e) => Enters++;
+        public void OnPointerExit(PointerEvent e) => Exits++;
+    }
+
     [Fact]
-    public void DrawingAnUnchangedScreenMakesNoGarbage()
+    public void DrawingAnUnchangedScreenAndMovingThePointerOverItMakeNoGarbage()
     {
         var kit = new UiKit();
         var root = kit.Canvas.SceneObject;
@@ -54,11 +63,20 @@ public class CanvasDrawingTests
         var caption = UiKit.Place<Label>(panel.SceneObject, "Caption", Vector2.Zero, new Vector2(500, 300));
         caption.Text = "A caption long enough to wrap over more than one line";
         var button = UiKit.Place<Panel>(root, "Button", new Vector2(400, 200), new Vector2(300, 100));
-        button.SceneObject.AddComponent<Button>();
+        var buttonControl = button.SceneObject.AddComponent<Button>();
         var list = UiKit.Place<Panel>(root, "List", new Vector2(400, -200), new Vector2(300, 200)).SceneObject.AddComponent<ScrollList>();
-        UiKit.Place<Label>(list.Content.SceneObject, "Row", Vector2.Zero, new Vector2(0, 600)).Text = "row";
+        var row = UiKit.Place<Label>(list.Content.SceneObject, "Row", Vector2.Zero, new Vector2(0, 600));
+        row.Text = "row";
+        // A second canvas above the first, over part of the button.
+        var overlay = new SceneObject(kit.App, "Overlay").AddComponent<Canvas>();
+        overlay.SortOrder = 1;
+        var badge = UiKit.Place<Panel>(overlay.SceneObject, "Badge", new Vector2(520, 200), new Vector2(100, 100));
+        var badgeHover = badge.SceneObject.AddComponent<HoverCount>();
         new SceneObject(kit.App, "Main Camera") { Tag = Camera.MainTag }.AddComponent<Camera>();
-        new SceneObject(kit.App, "Sprite").AddComponent<SpriteRenderer>().Sprite = Sprite.Create(Texture.White);
+        var sprite = new SceneObject(kit.App, "Sprite");
+        sprite.AddComponent<SpriteRenderer>().Sprite = Sprite.Create(Texture.White);
+        sprite.AddComponent<BoxCollider2D>().Size = new Vector2(2, 2);
+        var spriteHover = sprite.AddComponent<HoverCount>();
         var draw = new DrawSystem();
         kit.App.Step();
         using var entered = kit.App.Enter();
@@ -69,5 +87,34 @@ public class CanvasDrawingTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 5; i++) draw.RunFrame(kit.App);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Whole frames with the pointer moving over both canvases, the world behind them and nothing at all.
+        var path = new[] { UiKit.Center(caption), UiKit.Center(button), UiKit.Center(badge), UiKit.Center(row), new Vector2(960, 540), new Vector2(40, 1040) };
+        void Walk()
+        {
+            foreach (var point in path)
+            {
+                kit.Pointer.MoveTo(point);
+                kit.App.Step();
+                draw.RunFrame(kit.App);
+            }
+        }
+        Walk();
+        Walk();
+        bool hoveredButton = false;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3; i++)
+            foreach (var point in path)
+            {
+                kit.Pointer.MoveTo(point);
+                kit.App.Step();
+                draw.RunFrame(kit.App);
+                hoveredButton |= buttonControl.IsHovered;
+            }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(hoveredButton);
+        Assert.False(buttonControl.IsHovered);
+        Assert.Equal((5, 5), (badgeHover.Enters, badgeHover.Exits));
+        Assert.Equal((5, 5), (spriteHover.Enters, spriteHover.Exits));
     }
 }

@@ -2,7 +2,9 @@ using System.Numerics;
 using Duvrane;
 using Vyr.Engine;
 using Vyr.Engine.Drawing;
+using Vyr.Engine.Input;
 using Vyr.Engine.Physics;
+using Vyr.Engine.UI;
 using Vyr.Match;
 using Vyr.Match.View;
 using Vyr.Match.View.Art;
@@ -65,12 +67,13 @@ public class BoardWindowTests
     }
 
     [Fact]
-    public void DrawingAFullBoardMakesNoGarbage()
+    public void DrawingAFullBoardAndMovingThePointerOverItMakeNoGarbage()
     {
         var app = TestApps.Shipped();
         using var window = WindowHost.Open(app, 1280, 720, "Vyr board");
         var rig = new BoardRig(app);
         FullBoard.Lay(rig);
+        var button = ButtonOver(app);
         for (int i = 0; i < 60; i++) window.Step();
 
         // The draw stage alone, as the window runs it each frame; the first frames meet the caches' first use.
@@ -81,6 +84,48 @@ public class BoardWindowTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 5; i++) draw.RunFrame(app);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Whole window frames with the pointer moving from card to card, over the button above the board and off both.
+        var pointer = new SimulatedInput();
+        app.Input.Source = pointer;
+        var camera = rig.Scene.Camera;
+        var cards = rig.Zones.Places(true).Concat(rig.Zones.Places(false))
+            .SelectMany(p => p.cardBoards.Select(b => b.SceneObject).Concat(p.cardViews.Select(v => v.SceneObject))).ToList();
+        var path = cards.Select(c => { var at = camera.WorldToScreenPoint(c.Position); return new Vector2(at.X, at.Y); })
+            .Append(button.SceneObject.GetComponent<RectTransform>()!.ScreenRect.Center).Append(new Vector2(640, 360)).ToArray();
+        var hovered = new HashSet<SceneObject>();
+        void Walk()
+        {
+            foreach (var point in path)
+            {
+                pointer.MoveTo(point);
+                window.Step();
+                if (app.Input.HoveredObject is { } o) hovered.Add(o);
+            }
+        }
+        Walk();
+        Walk();
+        hovered.Clear();
+        hovered.EnsureCapacity(cards.Count + 8);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3; i++) Walk();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Contains(button.SceneObject, hovered);
+        Assert.True(hovered.Count(cards.Contains) > cards.Count / 2, $"the pointer found {hovered.Count(cards.Contains)} of {cards.Count} cards");
+    }
+
+    // A screen control over a corner of the board, as the match's screens lay theirs.
+    private static Button ButtonOver(App app)
+    {
+        using var entered = app.Enter();
+        var canvas = new SceneObject(app, "Hud").AddComponent<Canvas>();
+        var obj = new SceneObject(app, "Button", canvas.SceneObject);
+        obj.AddComponent<RectTransform>().Place(new Vector2(1f, 1f), new Vector2(240, 90), new Vector2(-160, -80));
+        obj.AddComponent<Panel>();
+        var label = new SceneObject(app, "Text", obj);
+        label.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(220, 70), Vector2.Zero);
+        label.AddComponent<Label>().Text = "END TURN";
+        return obj.AddComponent<Button>();
     }
 
     private static Texture Shot(WindowHost window, string name)
