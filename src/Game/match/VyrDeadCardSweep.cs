@@ -5,6 +5,8 @@ namespace Vyr.Match;
 /// <summary>Takes the dead off the board after every rule step that may have killed.</summary>
 public sealed class VyrDeadCardSweep
 {
+    private static readonly bool[] PlayerFirst = { true, false };
+
     private readonly VyrGameManager director;
 
     public VyrDeadCardSweep(VyrGameManager director) => this.director = director;
@@ -15,27 +17,33 @@ public sealed class VyrDeadCardSweep
     /// </summary>
     public void CheckAllCardBoards()
     {
-        var sides = director.m_GameZonesCon.Sides.ToList();
+        // Plain loops: this runs after every rule step, and most times finds no one dead.
+        var zones = director.m_GameZonesCon;
         var reapers = director.m_GameReapersCon;
         var supports = director.m_GameSupportCon;
-        foreach (var lane in sides.SelectMany(s => s.Reapers))
+        foreach (bool isPlayer in PlayerFirst)
+            for (int i = 0; i < zones.Side(isPlayer).Reapers.Count; i++)
+            {
+                var lane = zones.Side(isPlayer).Reapers[i];
+                var dead = DeadTopBoard(lane);
+                if (dead == null) continue;
+                var card = dead.card!;
+                Sweep(dead, lane);
+                reapers.CheckSpecialAbilityForReaper(lane, card);
+                if (lane.CardBoard == null) supports.CheckAndApplyGhoulishSimulacra(lane);
+            }
+        foreach (bool isPlayer in PlayerFirst)
+            for (int i = 0; i < zones.Side(isPlayer).Supports.Count; i++)
+            {
+                var lane = zones.Side(isPlayer).Supports[i];
+                var dead = DeadTopBoard(lane);
+                if (dead == null) continue;
+                supports.CheckAndApplyBurnItDown(lane);
+                Sweep(dead, lane);
+            }
+        foreach (bool isPlayer in PlayerFirst)
         {
-            var dead = DeadTopBoard(lane);
-            if (dead == null) continue;
-            var card = dead.card!;
-            Sweep(dead, lane);
-            reapers.CheckSpecialAbilityForReaper(lane, card);
-            if (lane.CardBoard == null) supports.CheckAndApplyGhoulishSimulacra(lane);
-        }
-        foreach (var lane in sides.SelectMany(s => s.Supports))
-        {
-            var dead = DeadTopBoard(lane);
-            if (dead == null) continue;
-            supports.CheckAndApplyBurnItDown(lane);
-            Sweep(dead, lane);
-        }
-        foreach (var place in sides.Select(s => s.VeiledOmen))
-        {
+            var place = zones.Side(isPlayer).VeiledOmen;
             var dead = DeadTopBoard(place);
             if (dead != null) Sweep(dead, place);
         }
