@@ -1,3 +1,4 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
@@ -7,14 +8,18 @@ using BenchmarkDotNet.Mathematics;
 using BenchmarkDotNet.Running;
 using Vyr.Engine;
 using Vyr.Engine.Drawing;
+using Vyr.Engine.Input;
+using Vyr.Match.View;
 
 namespace Vyr.Bench.Match;
 
 /// <summary>
-/// Frames of the full board drawn into a 1920x1080 window, against frames of the empty laid-out board. Every
-/// iteration is one frame, measured twice over: on the wall clock (frames a second at the median) and on the main
-/// thread's own CPU clock (its p99 is what a frame costs the thread that runs the game). Each case runs in a process
-/// of its own (a process has one window); run it under a 1920x1080 virtual display on a machine without a screen.
+/// Frames of the full board drawn into a 1920x1080 window, against frames of the empty laid-out board, each under the
+/// match's screen controls with the pointer moving to the next point of a grid over the window every frame, so the
+/// frame also routes the pointer over the cards and the controls. Every iteration is one frame, measured twice over:
+/// on the wall clock (frames a second at the median) and on the main thread's own CPU clock (its p99 is what a frame
+/// costs the thread that runs the game). Each case runs in a process of its own (a process has one window); run it
+/// under a 1920x1080 virtual display on a machine without a screen.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(FrameConfig))]
@@ -22,6 +27,9 @@ public class DrawnBoardFrameBench
 {
     private App app = null!;
     private WindowHost window = null!;
+    private readonly SimulatedInput pointer = new();
+    private Vector2[] path = Array.Empty<Vector2>();
+    private int next;
 
     [GlobalSetup(Target = nameof(EmptyBoard))]
     public void SetupEmpty() => Open(full: false);
@@ -33,17 +41,28 @@ public class DrawnBoardFrameBench
     public void Cleanup() => window.Dispose();
 
     [Benchmark(Baseline = true, Description = "drawn frame, empty board")]
-    public void EmptyBoard() => window.Step();
+    public void EmptyBoard() => Frame();
 
     [Benchmark(Description = "drawn frame, full board")]
-    public void FullBoard() => window.Step();
+    public void FullBoard() => Frame();
+
+    private void Frame()
+    {
+        pointer.MoveTo(path[next]);
+        next = (next + 1) % path.Length;
+        window.Step();
+    }
 
     private void Open(bool full)
     {
         app = new App();
         window = WindowHost.Open(app, 1920, 1080, "Vyr board bench");
-        BoardSetup.Build(app, full);
-        BoardSetup.Settle(window.Step);
+        var scene = BoardSetup.Build(app, full);
+        using (app.Enter()) VyrGameUITemplate.Build(app, scene.Zones.GetAvatar(true).SceneObject, scene.Zones.GetAvatar(false).SceneObject);
+        app.Input.Source = pointer;
+        // Over the lanes, the hands, the places, the avatars and the side panels in their corners.
+        path = (from y in new[] { 90f, 300f, 540f, 780f, 990f } from x in new[] { 150f, 560f, 960f, 1360f, 1770f } select new Vector2(x, y)).ToArray();
+        BoardSetup.Settle(Frame);
     }
 
     private sealed class FrameConfig : ManualConfig
