@@ -90,6 +90,7 @@ public class CanvasDrawingTests
 
         // Whole frames with the pointer moving over both canvases, the world behind them and nothing at all.
         var path = new[] { UiKit.Center(caption), UiKit.Center(button), UiKit.Center(badge), UiKit.Center(row), new Vector2(960, 540), new Vector2(40, 1040) };
+        bool hoveredButton = false;
         void Walk()
         {
             foreach (var point in path)
@@ -97,20 +98,13 @@ public class CanvasDrawingTests
                 kit.Pointer.MoveTo(point);
                 kit.App.Step();
                 draw.RunFrame(kit.App);
+                hoveredButton |= buttonControl.IsHovered;
             }
         }
         Walk();
         Walk();
-        bool hoveredButton = false;
         before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 3; i++)
-            foreach (var point in path)
-            {
-                kit.Pointer.MoveTo(point);
-                kit.App.Step();
-                draw.RunFrame(kit.App);
-                hoveredButton |= buttonControl.IsHovered;
-            }
+        for (int i = 0; i < 3; i++) Walk();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(hoveredButton);
         Assert.False(buttonControl.IsHovered);
