@@ -108,7 +108,7 @@ internal sealed class PointerRouter
             if (!c.removed && Handles(c, call) && (c is not Behaviour b || b.IsActiveAndEnabled)) told.Add(c);
         for (int i = from; i < told.Count; i++)
         {
-            // Set before each handler: the one before may have been told of another call in between.
+            // Set for each handler: one that steps its app routes the pointer again through this same event.
             var e = pointerEvent.Set(position, button, Hit);
             try { Tell(told[i], call, e); }
             catch (Exception ex) { app.Log.Exception(ex, $"Pointer event {HandlerName(call)} on {o.Name}"); }
