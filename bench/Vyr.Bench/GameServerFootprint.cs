@@ -9,18 +9,26 @@ namespace Vyr.Bench;
 
 /// <summary>
 /// The game server as a process beside a bare .NET listener, in one run: the time from start until the port is
-/// listening (seen in /proc/net, so no probe connects), the resident memory idle and with two clients connected,
-/// and the CPU, wake-ups and threads while idle.
+/// listening (seen in /proc/net, so no probe connects), the resident memory idle, with two clients connected and
+/// while a match is played, and the CPU, wake-ups and threads while idle. The match is the test suite's: two
+/// player apps of the client test program register legal decks over TCP and drag their cards for a few turns.
 ///   dotnet publish src/App -c Release -p:IsServer=true
 ///   dotnet run -c Release --project bench/Vyr.Bench -- game-server [server executable] [runs]
 /// </summary>
 public static class GameServerFootprint
 {
-    private sealed record Sample(double ListenMs, double ListenCpuMs, long IdleKiB, long ConnectedKiB, double IdleCpuPercent, double IdleWakeupsPerSecond, int IdleThreads);
+    private sealed record Sample(double ListenMs, double ListenCpuMs, long IdleKiB, long ConnectedKiB, double IdleCpuPercent, double IdleWakeupsPerSecond, int IdleThreads)
+    {
+        /// <summary>The most resident memory the server reached until the match had played its turns; NaN where none was played.</summary>
+        public double MatchPeakKiB { get; init; } = double.NaN;
+    }
 
     // Idle is measured after the start has settled (background compilation, the first report).
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(1.5);
     private static readonly TimeSpan IdleWindow = TimeSpan.FromSeconds(3);
+    // Turn starts the players see before the match's memory is read: two whole turns, each side's plays, fights and draws.
+    private const int MatchTurns = 3;
+    private static readonly TimeSpan MatchLimit = TimeSpan.FromSeconds(120);
 
     public static int Run(string[] args)
     {
@@ -32,14 +40,20 @@ public static class GameServerFootprint
             return 2;
         }
         string self = Environment.ProcessPath ?? throw new InvalidOperationException("The bench does not know its own path.");
+        string client = ClientPath();
+        if (!File.Exists(client))
+        {
+            Console.Error.WriteLine($"No client test program at {client}; it is built with the bench (dotnet run -c Release --project bench/Vyr.Bench)");
+            return 2;
+        }
 
         var game = new List<Sample>();
         var bare = new List<Sample>();
         for (int i = 0; i < runs; i++)
         {
             // Alternate, so drift on the machine touches both alike.
-            game.Add(Measure(port => Start(server, port.ToString(CultureInfo.InvariantCulture), "bench-room", "bench-internal")));
-            bare.Add(Measure(port => Start(self, "bare-listener", port.ToString(CultureInfo.InvariantCulture))));
+            game.Add(Measure(port => Start(server, port.ToString(CultureInfo.InvariantCulture), "bench-room", "bench-internal"), client));
+            bare.Add(Measure(port => Start(self, "bare-listener", port.ToString(CultureInfo.InvariantCulture)), match: null));
         }
 
         Console.WriteLine($"Game server footprint, median of {runs} runs ({server})");
@@ -48,10 +62,11 @@ public static class GameServerFootprint
         Row("CPU until listening (ms)", game.Select(s => s.ListenCpuMs), bare.Select(s => s.ListenCpuMs));
         Row("resident idle (MiB)", game.Select(s => s.IdleKiB / 1024.0), bare.Select(s => s.IdleKiB / 1024.0));
         Row("resident, 2 clients (MiB)", game.Select(s => s.ConnectedKiB / 1024.0), bare.Select(s => s.ConnectedKiB / 1024.0));
+        Row("resident, a match (MiB)", game.Select(s => s.MatchPeakKiB / 1024.0), bare.Select(s => s.MatchPeakKiB / 1024.0));
         Row("idle CPU (% of a core)", game.Select(s => s.IdleCpuPercent), bare.Select(s => s.IdleCpuPercent), "0.00");
         Row("idle wake-ups a second", game.Select(s => s.IdleWakeupsPerSecond), bare.Select(s => s.IdleWakeupsPerSecond));
         Row("threads, idle", game.Select(s => (double)s.IdleThreads), bare.Select(s => (double)s.IdleThreads));
-        Console.WriteLine("(\"2 clients\": two engine clients connected and idle; no match is played on this server build yet)");
+        Console.WriteLine($"(\"2 clients\": two engine clients connected and idle; \"a match\": the most resident memory until two players of the client test program have seen {MatchTurns} turn starts of a match; a bare listener plays none)");
         return 0;
     }
 
@@ -59,7 +74,8 @@ public static class GameServerFootprint
     {
         double g = Median(game), b = Median(bare);
         string ratio = b > 0 ? (g / b).ToString("0.00", CultureInfo.InvariantCulture) : "-";
-        Console.WriteLine($"{name,-28}{g.ToString(format, CultureInfo.InvariantCulture),14}{b.ToString(format, CultureInfo.InvariantCulture),16}{ratio,8}");
+        string Figure(double v) => double.IsNaN(v) ? "-" : v.ToString(format, CultureInfo.InvariantCulture);
+        Console.WriteLine($"{name,-28}{Figure(g),14}{Figure(b),16}{ratio,8}");
     }
 
     private static double Median(IEnumerable<double> values)
@@ -68,22 +84,27 @@ public static class GameServerFootprint
         return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
-    private static Process Start(string program, params string[] arguments)
+    private static Process Start(string program, params string[] arguments) => Start(program, _ => { }, arguments);
+
+    private static Process Start(string program, Action<string> onLine, params string[] arguments)
     {
         var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in arguments) start.ArgumentList.Add(a);
-        // Reports go nowhere: an unreachable master server changes nothing on the game server.
+        // Reports go nowhere: an unreachable master server changes nothing on the game server. Without a master
+        // server to say who may play, the server is told to take registrations as started by hand.
         start.Environment["VYR_MASTER_URL"] = "http://127.0.0.1:1";
+        start.Environment[Quenvale.ServerLimits.RequireAdmissionVariable] = "false";
         start.Environment["VYR_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "vyr-bench-data");
         var process = Process.Start(start)!;
-        process.OutputDataReceived += (_, _) => { };
+        process.OutputDataReceived += (_, e) => { if (e.Data != null) onLine(e.Data); };
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         return process;
     }
 
-    private static Sample Measure(Func<int, Process> start)
+    /// <param name="match">The client test program that plays a match on the server; null plays none.</param>
+    private static Sample Measure(Func<int, Process> start, string? match)
     {
         int port = FreePort();
         var watch = Stopwatch.StartNew();
@@ -121,12 +142,36 @@ public static class GameServerFootprint
             }
             long connected = ResidentKiB(process);
             foreach (var c in clients) c.NetworkClient.Disconnect();
-            return new Sample(listenMs, listenCpuMs, idle, connected, cpuPercent, wakeups, after.Threads);
+            var sample = new Sample(listenMs, listenCpuMs, idle, connected, cpuPercent, wakeups, after.Threads);
+            return match == null ? sample : sample with { MatchPeakKiB = PlayMatch(match, port, process) };
         }
         finally
         {
             if (!process.HasExited) process.Kill(entireProcessTree: true);
             process.WaitForExit();
+        }
+    }
+
+    /// <summary>Plays the first turns of a match on the server and gives the most resident memory it reached.</summary>
+    private static double PlayMatch(string client, int port, Process server)
+    {
+        using var seen = new CountdownEvent(MatchTurns);
+        string at = port.ToString(CultureInfo.InvariantCulture);
+        using var ada = Start("dotnet", line => { if (line.StartsWith("PUBLIC ", StringComparison.Ordinal) && !seen.IsSet) seen.Signal(); }, client, at, "Ada", Vyr.Tests.Match.Online.OneSidedDecks.Attacker);
+        using var brom = Start("dotnet", client, at, "Brom", Vyr.Tests.Match.Online.OneSidedDecks.Defender, "discard");
+        try
+        {
+            if (!seen.Wait(MatchLimit)) throw new TimeoutException($"The match did not reach {MatchTurns} turn starts within {MatchLimit.TotalSeconds} s.");
+            // VmHWM: the peak resident size since the server started, so no sample falls between two peaks.
+            return Status(server, "VmHWM");
+        }
+        finally
+        {
+            foreach (var player in new[] { ada, brom })
+            {
+                if (!player.HasExited) player.Kill(entireProcessTree: true);
+                player.WaitForExit();
+            }
         }
     }
 
@@ -166,12 +211,15 @@ public static class GameServerFootprint
         }
     }
 
-    private static long ResidentKiB(Process process)
+    private static long ResidentKiB(Process process) => Status(process, "VmRSS");
+
+    /// <summary>A size field of /proc/PID/status, in KiB.</summary>
+    private static long Status(Process process, string field)
     {
         foreach (var line in File.ReadLines($"/proc/{process.Id}/status"))
-            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+            if (line.StartsWith(field + ":", StringComparison.Ordinal))
                 return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
-        throw new InvalidOperationException("No resident size for the process.");
+        throw new InvalidOperationException($"No {field} for the process.");
     }
 
     /// <summary>Whether some socket listens on the port, read from the kernel's tables (state 0A is LISTEN).</summary>
@@ -199,11 +247,16 @@ public static class GameServerFootprint
         return port;
     }
 
-    private static string DefaultServerPath()
+    private static string DefaultServerPath() => InRepository("src", "App", "bin-server", "publish", "Vyr.App");
+
+    /// <summary>The client test program, built beside the bench in the same configuration.</summary>
+    private static string ClientPath() =>
+        InRepository("tests", "Vyr.OnlineClient", "bin", Path.GetFileName(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory)))!, "net10.0", "Vyr.OnlineClient.dll");
+
+    private static string InRepository(params string[] path)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Vyr.sln")))
-                return Path.Combine(dir.FullName, "src", "App", "bin-server", "publish", "Vyr.App");
-        return "Vyr.App";
+            if (File.Exists(Path.Combine(dir.FullName, "Vyr.sln"))) return Path.Combine([dir.FullName, .. path]);
+        return Path.Combine(path);
     }
 }

@@ -4,7 +4,8 @@ namespace Vyr.Engine;
 public static class HeadlessHost
 {
     /// <summary>
-    /// Runs frames paced to the target frame rate until the app quits; returns its exit code. While the app says it
+    /// Runs frames paced to the target frame rate until the app quits; returns its exit code. The frames that carry
+    /// a scene load on to its switch run without waiting between them. While the app says it
     /// is idle (<see cref="App.IdleSeconds"/>) the thread sleeps until that time is up or <see cref="App.Wake"/> is set,
     /// and the frame after the sleep advances the whole time slept.
     /// </summary>
@@ -18,6 +19,13 @@ public static class HeadlessHost
         {
             app.Wake.Reset();
             if (slept && app.Clock is RealClock clock) app.Step(clock.Resume()); else app.Step();
+            if (app.Scenes.LoadMovesNextFrame)
+            {
+                // A scene switch waits for nothing but the frames that carry it: they follow at once.
+                slept = false;
+                next = watch.Elapsed.TotalSeconds;
+                continue;
+            }
             double frame = 1.0 / Math.Max(1, app.Time.TargetFrameRate);
             double idle = app.Clock is RealClock ? IdleSeconds(app) : 0;
             slept = idle > frame;

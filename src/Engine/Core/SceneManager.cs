@@ -37,6 +37,9 @@ public sealed class SceneManager
         return load;
     }
 
+    /// <summary>Whether the start of the next frame moves a load on: its background part, or a switch it is allowed.</summary>
+    internal bool LoadMovesNextFrame => loads.Exists(l => l.Progress < 0.9f || l.AllowSceneActivation);
+
     /// <summary>Builds a scene now, replacing the current one. For hosts and tests at start-up.</summary>
     public void LoadNow(string name) => Activate(name);
 

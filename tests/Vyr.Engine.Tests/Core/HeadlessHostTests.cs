@@ -75,6 +75,35 @@ public class HeadlessHostTests
         Assert.True(afterSleep > app.Time.MaximumDeltaTime, $"The frame after the sleep advanced only {afterSleep} s.");
     }
 
+    [Fact]
+    public void TheFramesThatCarryASceneLoadToItsSwitchFollowWithoutWaitingForTheFrameRate()
+    {
+        var app = Quiet(new App());
+        // One paced frame a second: any wait between the load's frames would show as a delta of about a second.
+        app.Time.TargetFrameRate = 1;
+        app.Time.MaximumDeltaTime = 10;
+        var deltas = new List<float>();
+        app.Scenes.Register("Next", built =>
+        {
+            deltas.Add(built.Time.UnscaledDeltaTime);
+            built.Quit(3);
+        });
+        app.Delay(0, () =>
+        {
+            var load = app.Scenes.LoadAsync("Next", allowActivation: false);
+            app.Delay(0, () =>
+            {
+                deltas.Add(app.Time.UnscaledDeltaTime);
+                Assert.True(load.Progress >= 0.9f);
+                load.AllowSceneActivation = true;
+            });
+        });
+
+        Assert.Equal(3, Finish(StartHost(app)));
+        Assert.Equal(2, deltas.Count);
+        Assert.All(deltas, d => Assert.True(d < 0.5f, $"A frame of the load came {d} s after the one before."));
+    }
+
     private static App Quiet(App app)
     {
         app.Log.WriteToConsole = false;

@@ -14,13 +14,7 @@ namespace Vyr.Tests.Match.Online;
 [Trait("Category", "Slow")]
 public sealed class ServerProcessMatchTests(ServerBuild build, ITestOutputHelper output) : IClassFixture<ServerBuild>
 {
-    // Both decks keep the game's deck rules, which the server holds them to.
-    private const string Attacker = "Grave Warden,Grave Warden,Dawn Harvester,Dawn Harvester,Oracle of Omens,Oracle of Omens,Hollow Revenant,Hollow Revenant,"
-        + "Sunlit Scarecrow,Sunlit Scarecrow,Pale Herald,Pale Herald,Grinning Gravedigger,Grinning Gravedigger,Cinder Hound,Cinder Hound,"
-        + "Brimstone Brute,Brimstone Brute,Bone Rattler,Bone Rattler,Life Leech,Life Leech,Spectral Armaments,Spectral Armaments,Piercing Scythe,Burning Man";
-    private const string Defender = "Grinning Gravedigger,Sunlit Scarecrow,Cinder Hound,Brimstone Brute,Bone Rattler,Marrow Witch,Fallen Seraph,Restless Knight,"
-        + "Hollow Revenant,Doom Prophet,Life Leech,Collective Spirit,Spectral Armaments,Worker,Piercing Scythe,Ghoulish Simulacra,Bolster,Chains of Pain,"
-        + "Essence of Life,Smite,Soul Absorption,Structural Decay,Sacred Ground,The Assassin,Cerberus,Handy Man";
+    private const string Attacker = OneSidedDecks.Attacker, Defender = OneSidedDecks.Defender;
 
     // The server is started by hand, without a master server to say who may play.
     private const string NoMaster = Quenvale.ServerLimits.RequireAdmissionVariable;
