@@ -105,10 +105,16 @@ public sealed class PlayerJourneyTests : IClassFixture<StandIns>
         Drag(h, hand[0], zones.GetDeckZone(true).SceneObject.Position);
         Assert.True(director.m_PlayedCardsCount > before || !director.m_IsPlayerTurn);
         h.Until(() => !director.m_IsPlayerTurn && director.m_CurrentPhase == VyrGameManager.PhaseType.Play);
-        h.Until(() => director.m_IsPlayerTurn && director.m_CurrentPhase == VyrGameManager.PhaseType.Play);
+        // The computer's plays are counted while its turn lasts: a hand of omens alone is played onto a lane or
+        // under its deck and lays nothing down, so what shows on the board after its turn depends on the deal.
+        int computerPlays = 0;
+        h.Until(() =>
+        {
+            if (!director.m_IsPlayerTurn) computerPlays = Math.Max(computerPlays, director.m_PlayedCardsCount);
+            return director.m_IsPlayerTurn && director.m_CurrentPhase == VyrGameManager.PhaseType.Play;
+        });
         Assert.Equal(1, director.m_OpponentTurnCount);
-        Assert.True(zones.GetReaperZoneList(false).Any(z => z.CardBoard != null) || zones.GetSupportZoneList(false).Any(z => z.CardBoard != null)
-            || zones.GetVOZone(false).CardBoard != null, "the computer laid nothing down");
+        Assert.True(computerPlays > 0, "the computer played nothing");
         journey.Clean();
 
         // Leaving through the HUD's side menu asks first; "Yes" goes back to the lobby, its close button home.
